@@ -1,0 +1,10 @@
+namespace Inkfall.Desktop;
+
+public static class Program
+{
+    public static int Main(string[] args)
+    {
+        Console.Error.WriteLine("The desktop host is not built yet.");
+        return 1;
+    }
+}

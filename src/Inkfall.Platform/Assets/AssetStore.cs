@@ -1,0 +1,90 @@
+using Inkfall.Platform.Logging;
+
+namespace Inkfall.Platform.Assets;
+
+/// <summary>
+/// Packaged resources by resource path ("Levels/Level3", "audio/se/click"): a path names a file under the
+/// assets folder without its extension. Missing resources give null and the callers log; nothing throws.
+/// The assets folder is the INKFALL_ASSETS environment setting, else the nearest "assets" folder holding
+/// "assets.root" beside or above the program.
+/// </summary>
+public sealed class AssetStore
+{
+    public const string MarkerFile = "assets.root";
+
+    public AssetStore(string root) => Root = Path.GetFullPath(root);
+
+    public string Root { get; }
+
+    private static string? _defaultRoot;
+
+    /// <summary>The assets folder found from the environment or by looking upwards from the program.</summary>
+    public static string FindDefaultRoot()
+    {
+        if (_defaultRoot != null) return _defaultRoot;
+        var env = Environment.GetEnvironmentVariable("INKFALL_ASSETS");
+        if (!string.IsNullOrEmpty(env) && Directory.Exists(env)) return _defaultRoot = env;
+        foreach (var start in new[] { AppContext.BaseDirectory, Directory.GetCurrentDirectory() })
+        {
+            for (var dir = new DirectoryInfo(start); dir != null; dir = dir.Parent)
+            {
+                var candidate = Path.Combine(dir.FullName, "assets");
+                if (File.Exists(Path.Combine(candidate, MarkerFile))) return _defaultRoot = candidate;
+            }
+        }
+        return _defaultRoot = Path.Combine(AppContext.BaseDirectory, "assets");
+    }
+
+    public static AssetStore CreateDefault() => new(FindDefaultRoot());
+
+    /// <summary>The full file name of a resource, trying each extension in turn; null when none exists or the
+    /// path tries to leave the assets folder.</summary>
+    public string? Resolve(string resourcePath, params string[] extensions)
+    {
+        if (string.IsNullOrWhiteSpace(resourcePath)) return null;
+        var rel = resourcePath.Replace('\\', '/').TrimStart('/');
+        var baseFull = Path.GetFullPath(Path.Combine(Root, rel));
+        if (!baseFull.StartsWith(Root, StringComparison.Ordinal)) return null;
+        if (extensions.Length == 0 && File.Exists(baseFull)) return baseFull;
+        foreach (var ext in extensions)
+        {
+            var f = baseFull + ext;
+            if (File.Exists(f)) return f;
+        }
+        if (Path.HasExtension(rel) && File.Exists(baseFull)) return baseFull;
+        return null;
+    }
+
+    public bool Exists(string resourcePath, params string[] extensions) => Resolve(resourcePath, extensions) != null;
+
+    /// <summary>A text resource (".txt", ".csv", ".json", or the exact name), or null.</summary>
+    public string? LoadText(string resourcePath, Log? log = null)
+    {
+        var file = Resolve(resourcePath, ".txt", ".csv", ".json", ".bytes");
+        if (file == null) return null;
+        try
+        {
+            return File.ReadAllText(file);
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            (log ?? Log.Default).Error($"resource '{resourcePath}' could not be read: {ex.Message}");
+            return null;
+        }
+    }
+
+    public byte[]? LoadBytes(string resourcePath, params string[] extensions)
+    {
+        var file = Resolve(resourcePath, extensions);
+        if (file == null) return null;
+        try
+        {
+            return File.ReadAllBytes(file);
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            Log.Default.Error($"resource '{resourcePath}' could not be read: {ex.Message}");
+            return null;
+        }
+    }
+}

@@ -1,0 +1,7 @@
+namespace Inkfall.Platform.Device;
+
+public enum ScreenOrientation
+{
+    Portrait,
+    Landscape,
+}

@@ -1,0 +1,56 @@
+using System.Numerics;
+
+namespace Inkfall.Platform.Input;
+
+/// <summary>
+/// Input of the current frame as plain data. Pointer positions are in design-screen pixels
+/// (1080 x 1920), origin at the bottom-left, y up; the host converts window coordinates once.
+/// </summary>
+public sealed class InputState
+{
+    private readonly HashSet<Key> _held = new();
+    private readonly HashSet<Key> _pressed = new();
+    private readonly HashSet<Key> _released = new();
+
+    public bool PointerHeld { get; private set; }
+    public bool PointerPressed { get; private set; }
+    public bool PointerReleased { get; private set; }
+    public Vector2 PointerPosition { get; private set; }
+    public float ScrollDelta { get; private set; }
+
+    /// <summary>Clears the per-frame edges; called by the engine before the source fills the frame.</summary>
+    public void BeginFrame()
+    {
+        PointerPressed = false;
+        PointerReleased = false;
+        ScrollDelta = 0;
+        _pressed.Clear();
+        _released.Clear();
+    }
+
+    public void SetPointer(Vector2 position, bool held)
+    {
+        PointerPosition = position;
+        if (held && !PointerHeld) PointerPressed = true;
+        if (!held && PointerHeld) PointerReleased = true;
+        PointerHeld = held;
+    }
+
+    public void AddScroll(float delta) => ScrollDelta += delta;
+
+    public void SetKey(Key key, bool down)
+    {
+        if (down)
+        {
+            if (_held.Add(key)) _pressed.Add(key);
+        }
+        else if (_held.Remove(key))
+        {
+            _released.Add(key);
+        }
+    }
+
+    public bool IsKeyHeld(Key key) => _held.Contains(key);
+    public bool IsKeyPressed(Key key) => _pressed.Contains(key);
+    public bool IsKeyReleased(Key key) => _released.Contains(key);
+}

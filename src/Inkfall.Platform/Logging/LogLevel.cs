@@ -1,0 +1,8 @@
+namespace Inkfall.Platform.Logging;
+
+public enum LogLevel
+{
+    Info,
+    Warning,
+    Error,
+}
