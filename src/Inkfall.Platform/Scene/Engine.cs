@@ -27,7 +27,7 @@ namespace Inkfall.Platform.Scene;
 /// Everything runs on the thread that calls RunFrame. No callback is ever run while a list it could change
 /// is being walked unsafely: lists grow only at the end and are compacted at the commit point.
 /// </summary>
-public sealed class Engine
+public sealed partial class Engine
 {
     [ThreadStatic] private static Engine? _current;
 
