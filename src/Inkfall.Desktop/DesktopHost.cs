@@ -77,12 +77,14 @@ public sealed class DesktopHost
 
         int frames = 0;
         int fps = -1;
+        var timings = new List<double>();
         while (exit == HostProgram.ExitOk && !Raylib.WindowShouldClose() && !engine.QuitWasRequested)
         {
             if (_options.Frames is { } max && frames >= max) break;
-            if (fps != engine.Time.TargetFrameRate)
+            int wanted = _options.Timing ? 0 : engine.Time.TargetFrameRate;
+            if (fps != wanted)
             {
-                fps = engine.Time.TargetFrameRate;
+                fps = wanted;
                 Raylib.SetTargetFPS(fps);
             }
             if (Raylib.IsKeyPressed(KeyboardKey.F11)) Raylib.ToggleBorderlessWindowed();
@@ -94,16 +96,19 @@ public sealed class DesktopHost
 
             var box = new Letterbox(Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), engine.Screen.Width, engine.Screen.Height);
             input.Letterbox = box;
+            long started = System.Diagnostics.Stopwatch.GetTimestamp();
             engine.RunFrame();
             renderer.Render(engine, list);
             draw.Execute(list);
             draw.Present(box);
+            if (_options.Timing) timings.Add(System.Diagnostics.Stopwatch.GetElapsedTime(started).TotalMilliseconds);
             frames++;
         }
 
         if (exit == HostProgram.ExitOk && _options.ScreenshotPath != null && !draw.SaveScreenshot(_options.ScreenshotPath))
             exit = HostProgram.ExitFailure;
 
+        if (_options.Timing) Console.Out.WriteLine(FrameTimings.Describe(_options.Scene, timings));
         engine.NotifyQuitting();
         foreach (var root in engine.Roots.ToArray()) engine.DestroyImmediate(root);
         draw.Dispose();

@@ -23,6 +23,8 @@ public sealed class HostOptions
     public string? DataDir { get; private set; }
     public string Scene { get; private set; } = DefaultScene;
     public bool Help { get; private set; }
+    /// <summary>Run as fast as possible and print the mean and median frame time at the end.</summary>
+    public bool Timing { get; private set; }
     /// <summary>Only check that this PNG is a real picture, then exit (no window).</summary>
     public string? CheckPngPath { get; private set; }
 
@@ -38,6 +40,7 @@ public sealed class HostOptions
           --data-dir DIR     keep saved settings and progress in DIR
           --scene NAME       the scene to start with (default "test")
           --check-png PATH   check that PATH is a PNG picture that is not blank, then exit
+          --timing           run without the frame-rate cap and print frame times at the end
           --help             show this text
         """;
 
@@ -72,6 +75,9 @@ public sealed class HostOptions
                     break;
                 case "--fullscreen":
                     o.Fullscreen = true;
+                    break;
+                case "--timing":
+                    o.Timing = true;
                     break;
                 case "--width":
                     if (!ReadInt(name, Value(), 100, 16384, out int w, out error)) return null;

@@ -13,6 +13,9 @@ public static class TestScene
 {
     public const string Name = "test";
 
+    /// <summary>A scene with only the camera: the baseline that frame timings are compared with.</summary>
+    public const string EmptyName = "empty";
+
     /// <summary>The titles of the window, one per shipped language.</summary>
     public static readonly (string code, string text)[] Titles =
     [
@@ -32,15 +35,32 @@ public static class TestScene
     public static void Register(Engine engine)
     {
         var previous = engine.Scenes.Builder;
-        engine.Scenes.Builder = (e, name) => name == Name ? Build(e) : previous?.Invoke(e, name) ?? false;
+        engine.Scenes.Builder = (e, name) => name switch
+        {
+            Name => Build(e),
+            EmptyName => BuildEmpty(e),
+            _ => previous?.Invoke(e, name) ?? false,
+        };
     }
 
-    public static bool Build(Engine engine)
+    private static Camera AddCamera(Engine engine)
     {
         var cam = engine.CreateObject<Camera>("Main Camera");
         cam.SceneObject.Tag = "MainCamera";
         cam.Transform.Position = new Vector3(0, 0, -50);
         cam.BackgroundColor = Color.Hex("#F4EFE6");
+        return cam;
+    }
+
+    public static bool BuildEmpty(Engine engine)
+    {
+        AddCamera(engine);
+        return true;
+    }
+
+    public static bool Build(Engine engine)
+    {
+        AddCamera(engine);
 
         BuildParticles(engine);
         BuildWindow(engine);
