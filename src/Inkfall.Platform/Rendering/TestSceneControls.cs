@@ -18,6 +18,8 @@ public sealed class TestSceneControls : Component
     public bool ToggleOn = true;
     public int ButtonPresses;
 
+    private static readonly Color ToggleOnColor = Color.Hex("#7E57C2");
+    private static readonly Color ToggleOffColor = Color.Hex("#B0B0B0");
     private Color _buttonColor;
     private bool _dragging;
     private bool _buttonHeld;
@@ -67,7 +69,7 @@ public sealed class TestSceneControls : Component
         {
             var c = ToggleTrack.Transform.LocalPosition;
             ToggleKnob.Transform.LocalPosition = c + new Vector3(ToggleOn ? 0.45f : -0.45f, 0, 0);
-            ToggleTrack.Color = ToggleOn ? Color.Hex("#7E57C2") : Color.Hex("#B0B0B0");
+            ToggleTrack.Color = ToggleOn ? ToggleOnColor : ToggleOffColor;
         }
         if (SliderTrack != null && SliderFill != null && SliderKnob != null)
         {
