@@ -110,7 +110,9 @@ internal sealed class TweenSequence : Tween
         Seek(target, quiet);
     }
 
-    /// <summary>Moves the timeline to <paramref name="time"/>; false when a callback ended the sequence.</summary>
+    /// <summary>Moves the timeline to <paramref name="time"/>; false when a callback ended the sequence.
+    /// A callback fires once everything before it on the timeline has reached its time, so the order holds
+    /// even when one long frame crosses many steps.</summary>
     private bool Seek(float time, bool quiet)
     {
         int version = Version;
@@ -120,47 +122,63 @@ internal sealed class TweenSequence : Tween
             {
                 var e = _entries[i];
                 if (e.Start > time) break;
-                if (e.Callback != null)
-                {
-                    if (e.Fired || quiet) continue;
-                    e.Fired = true;
-                    _entries[i] = e;
-                    Manager.Invoke(e.Callback, this);
-                    if (!IsAlive(version)) return false;
-                    continue;
-                }
-                float local = Math.Min(time - e.Start, e.Length);
-                if (e.Tween!.Started && local == e.Last) continue;
-                e.Last = local;
+                if (e.Callback == null || e.Fired || quiet) continue;
+                if (!MoveChildren(0, i, e.Start, quiet)) return false;
+                e.Fired = true;
                 _entries[i] = e;
-                e.Tween.GoTo(local, quiet);
+                Manager.Invoke(e.Callback, this);
                 if (!IsAlive(version)) return false;
             }
+            if (!MoveChildren(0, _entries.Count, time, quiet)) return false;
         }
         else
         {
             for (int i = _entries.Count - 1; i >= 0; i--)
             {
                 var e = _entries[i];
-                if (e.Callback != null)
-                {
-                    if (e.Fired || quiet || e.Start < time) continue;
-                    e.Fired = true;
-                    _entries[i] = e;
-                    Manager.Invoke(e.Callback, this);
-                    if (!IsAlive(version)) return false;
-                    continue;
-                }
-                if (!e.Tween!.Started) continue;
+                if (e.Callback == null || e.Fired || quiet || e.Start < time) continue;
+                if (!MoveChildren(i + 1, _entries.Count, e.Start, quiet)) return false;
+                e.Fired = true;
+                _entries[i] = e;
+                Manager.Invoke(e.Callback, this);
+                if (!IsAlive(version)) return false;
+            }
+            if (!MoveChildren(0, _entries.Count, time, quiet)) return false;
+        }
+        _time = time;
+        return true;
+    }
+
+    /// <summary>Sets the children among entries [from, to) to timeline time <paramref name="time"/>: in order
+    /// when that is later than where they stand, in reverse order when earlier.</summary>
+    private bool MoveChildren(int from, int to, float time, bool quiet)
+    {
+        int version = Version;
+        bool forward = time >= _time;
+        for (int k = 0; k < to - from; k++)
+        {
+            int i = forward ? from + k : to - 1 - k;
+            var e = _entries[i];
+            if (e.Tween == null) continue;
+            if (forward)
+            {
+                if (e.Start > time) break;
+                float local = Math.Min(time - e.Start, e.Length);
+                if (e.Tween.Started && local == e.Last) continue;
+                e.Last = local;
+                _entries[i] = e;
+            }
+            else
+            {
+                if (!e.Tween.Started) continue;
                 float local = Math.Clamp(time - e.Start, 0f, e.Length);
                 if (local == e.Last) continue;
                 e.Last = local;
                 _entries[i] = e;
-                e.Tween.GoTo(local, quiet);
-                if (!IsAlive(version)) return false;
             }
+            e.Tween.GoTo(e.Last, quiet);
+            if (!IsAlive(version)) return false;
         }
-        _time = time;
         return true;
     }
 
