@@ -158,7 +158,7 @@ public sealed class Scheduler : IEngineSystem
     private void TickSteps(StepRunner r, bool endOfFrame)
     {
         int version = r.Version;
-        bool wrapped = false;
+        bool ranFirstStep = false;
         while (true)
         {
             if (r.Cursor >= r.Steps.Count)
@@ -168,14 +168,14 @@ public sealed class Scheduler : IEngineSystem
                     KillRunner(r);
                     return;
                 }
-                if (wrapped) return; // one round per pass, so a loop without waits cannot hang the frame
-                wrapped = true;
                 if (r.LoopsLeft > 0) r.LoopsLeft--;
                 r.Cursor = 0;
                 Arrive(r);
+                if (ranFirstStep) return; // one round per pass, so a loop without waits cannot hang the frame
                 continue;
             }
 
+            if (r.Cursor == 0) ranFirstStep = true;
             var step = r.Steps[r.Cursor];
             if (step.Kind == StepKind.Call)
             {
