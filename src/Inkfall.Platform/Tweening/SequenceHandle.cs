@@ -116,6 +116,11 @@ public readonly struct SequenceHandle : ITweenHandle
             s.Manager.Warn("a sequence that has started cannot take more steps");
             return null;
         }
+        if (s.Parent != null)
+        {
+            s.Manager.Warn("a sequence inside another cannot take more steps; build it before adding it");
+            return null;
+        }
         return s;
     }
 

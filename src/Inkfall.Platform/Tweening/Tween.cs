@@ -46,6 +46,9 @@ internal abstract class Tween
     internal bool Started;
     internal int CompletedLoops;
     internal bool CompleteFired;
+    /// <summary>Inside <see cref="CompleteNow"/>: a completion asked for again from a callback it fires is
+    /// left to the one already running.</summary>
+    internal bool Completing;
 
     /// <summary>Length of delay plus all loops; an endless tween counts one loop.</summary>
     internal float FullLength => Delay + Duration * Math.Max(1, Loops);
@@ -125,15 +128,24 @@ internal abstract class Tween
     /// <summary>Jumps to the end (of the current loop, for an endless tween) and fires what that passes.</summary>
     internal void CompleteNow()
     {
-        int version = Version;
-        if (!Started)
+        if (Completing) return;
+        Completing = true;
+        try
         {
-            GoTo(Delay);
-            if (!IsAlive(version)) return;
+            int version = Version;
+            if (!Started)
+            {
+                GoTo(Delay);
+                if (!IsAlive(version)) return;
+            }
+            if (CompleteFired) return;
+            if (Loops <= 0) Loops = CompletedLoops + 1;
+            GoTo(Delay + (double)Duration * Loops);
         }
-        if (CompleteFired) return;
-        if (Loops <= 0) Loops = CompletedLoops + 1;
-        GoTo(Delay + (double)Duration * Loops);
+        finally
+        {
+            Completing = false;
+        }
     }
 
     /// <summary>Clears what counts once per loop of the parent sequence.</summary>
@@ -174,5 +186,6 @@ internal abstract class Tween
         Started = false;
         CompletedLoops = 0;
         CompleteFired = false;
+        Completing = false;
     }
 }

@@ -230,6 +230,7 @@ public sealed class TweenManager : IEngineSystem
         int version = t.Version;
         if (complete)
         {
+            if (t.Completing) return; // asked again from a callback of the completion under way
             t.CompleteNow();
             if (!t.IsAlive(version)) return; // a callback killed it already
         }

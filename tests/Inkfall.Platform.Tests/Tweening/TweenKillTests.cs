@@ -63,6 +63,23 @@ public class TweenKillTests
     }
 
     [Fact]
+    public void CompletingItselfFromItsOwnCallbacks_CompletesOnce()
+    {
+        var host = new HeadlessHost();
+        var t = host.Engine.CreateObject("a").Transform;
+        int updates = 0, done = 0, killed = 0;
+        TweenHandle h = default;
+        h = t.DoMoveX(1f, 1f)
+            .OnUpdate(() => { updates++; h.Complete(); })
+            .OnComplete(() => { done++; h.Complete(); })
+            .OnKill(() => killed++);
+        host.Step(5);
+        Assert.Equal(1f, t.Position.X);
+        Assert.Equal((1, 1), (done, killed));
+        Assert.True(updates <= 2);
+    }
+
+    [Fact]
     public void EndlessTween_CompletesAtTheEndOfItsCurrentLoop()
     {
         var host = new HeadlessHost();
