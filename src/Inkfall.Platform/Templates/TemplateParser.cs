@@ -405,6 +405,4 @@ internal sealed class TemplateParser
     private void Problem(string where, string reason) => _problems.Add(new TemplateProblem(_file, where, reason));
 
     private TemplateFormatException Fatal(string where, string reason) => new(new TemplateProblem(_file, where, reason));
-
-    public IReadOnlyList<TemplateProblem> Problems => _problems;
 }

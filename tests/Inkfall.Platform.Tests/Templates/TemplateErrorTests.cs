@@ -127,6 +127,18 @@ public class TemplateErrorTests
     }
 
     [Fact]
+    public void TextWithoutAFile_IsParsedTheSameWay()
+    {
+        using var assets = new TempAssets();
+        var library = assets.Host().Engine.Templates;
+        var ok = library.Parse("""{ "name": "Inline", "components": { "TplRole": { "hp": "x" } } }""", "Tools/Inline")!;
+        Assert.Equal("Inline", ok.Name);
+        Assert.Equal("Tools/Inline.json", Assert.Single(ok.Problems).File);
+        Assert.Null(library.Parse("{ oops", "Tools/Broken"));
+        Assert.Contains(assets.Errors(), l => l.Contains("Tools/Broken.json: line 1"));
+    }
+
+    [Fact]
     public void ASceneFile_CannotBeInstantiatedAsOneObject()
     {
         using var assets = new TempAssets().With("Scenes/Two", """[ { "name": "A" }, { "name": "B" } ]""");
