@@ -14,18 +14,18 @@ public static class ClipCatalog
     private const int Full = 44100;
     private const int Half = 22050;
 
-    public static IReadOnlyList<ClipSpec> All { get; } = new[]
+    public static IReadOnlyList<ClipDefinition> All { get; } = new[]
     {
-        new ClipSpec("click", EffectsFolder, Full, TapSounds.Click),
-        new ClipSpec("btn_click", EffectsFolder, Full, TapSounds.ButtonClick),
-        new ClipSpec("drawbegin", EffectsFolder, Full, DrawSounds.Begin),
-        new ClipSpec("drawend", EffectsFolder, Full, DrawSounds.End),
-        new ClipSpec("die", EffectsFolder, Full, PoofSound.Render),
-        new ClipSpec("bomb", EffectsFolder, Full, BombSound.Render),
-        new ClipSpec("level_win", EffectsFolder, Half, WinJingles.LevelWin),
-        new ClipSpec("win", EffectsFolder, Half, WinJingles.Win),
-        new ClipSpec("level_fail", EffectsFolder, Half, FailJingles.LevelFail),
-        new ClipSpec("fail", EffectsFolder, Half, FailJingles.Fail),
-        new ClipSpec("bgm", MusicFolder, Half, BackgroundMusic.Render, Loops: true),
+        new ClipDefinition("click", EffectsFolder, Full, TapSounds.Click),
+        new ClipDefinition("btn_click", EffectsFolder, Full, TapSounds.ButtonClick),
+        new ClipDefinition("drawbegin", EffectsFolder, Full, DrawSounds.Begin),
+        new ClipDefinition("drawend", EffectsFolder, Full, DrawSounds.End),
+        new ClipDefinition("die", EffectsFolder, Full, PoofSound.Render),
+        new ClipDefinition("bomb", EffectsFolder, Full, BombSound.Render),
+        new ClipDefinition("level_win", EffectsFolder, Half, WinJingles.LevelWin),
+        new ClipDefinition("win", EffectsFolder, Half, WinJingles.Win),
+        new ClipDefinition("level_fail", EffectsFolder, Half, FailJingles.LevelFail),
+        new ClipDefinition("fail", EffectsFolder, Half, FailJingles.Fail),
+        new ClipDefinition("bgm", MusicFolder, Half, BackgroundMusic.Render, Loops: true),
     };
 }

@@ -8,9 +8,9 @@ namespace Inkfall.SoundGen;
 /// </summary>
 public sealed record ClipReport(string Name, int SampleRate, double Seconds, long Bytes, double PeakDb, double RmsDb, double LoudRmsDb, double Dc, double? SeamRatio)
 {
-    public static ClipReport Measure(ClipSpec spec, float[] samples, long bytes)
+    public static ClipReport Measure(ClipDefinition clip, float[] samples, long bytes)
     {
-        var window = Math.Max(1, spec.SampleRate / 20);
+        var window = Math.Max(1, clip.SampleRate / 20);
         var loudest = 0.0;
         for (var start = 0; start < samples.Length; start += window / 2)
         {
@@ -19,7 +19,7 @@ public sealed record ClipReport(string Name, int SampleRate, double Seconds, lon
         }
 
         double? seam = null;
-        if (spec.Loops && samples.Length > 1)
+        if (clip.Loops && samples.Length > 1)
         {
             // the step from the last sample back to the first, against the RMS of all other steps
             var sum = 0.0;
@@ -32,7 +32,7 @@ public sealed record ClipReport(string Name, int SampleRate, double Seconds, lon
             seam = Math.Abs(samples[0] - samples[^1]) / Math.Max(typical, 1e-9);
         }
 
-        return new ClipReport(spec.Name, spec.SampleRate, (double)samples.Length / spec.SampleRate, bytes,
+        return new ClipReport(clip.Name, clip.SampleRate, (double)samples.Length / clip.SampleRate, bytes,
             SignalOps.GainToDb(SignalOps.Peak(samples)), SignalOps.GainToDb(SignalOps.Rms(samples)),
             SignalOps.GainToDb(loudest), SignalOps.Mean(samples), seam);
     }
