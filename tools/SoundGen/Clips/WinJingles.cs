@@ -57,8 +57,8 @@ public static class WinJingles
         bus.Add(Brass.Render(sampleRate, Pitch.Hz("C3"), 1.05, 0.35, 0.6), 1.18);
 
         // drum hits on the two long chords, and a rising sparkle over the last one
-        bus.Add(Timpani(sampleRate, Pitch.Hz("G2"), 0.6), 0.42);
-        bus.Add(Timpani(sampleRate, Pitch.Hz("C2"), 0.85), 1.18);
+        bus.Add(Timpani(sampleRate, Pitch.Hz("G2"), 0.45), 0.42);
+        bus.Add(Timpani(sampleRate, Pitch.Hz("C2"), 0.65), 1.18);
         bus.Add(Shimmer(sampleRate, noise, 1.3), 1.18);
         string[] sparkle = { "C6", "E6", "G6", "C7" };
         for (var k = 0; k < sparkle.Length; k++)
