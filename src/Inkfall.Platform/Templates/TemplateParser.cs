@@ -236,6 +236,7 @@ internal sealed class TemplateParser
             foreach (var f in original.FieldList)
                 copy.FieldList.Add(f with { Value = f.Value.Remap(remap) });
         root.TemplatePath = nested.Path;
+        if (parent == null && !_isScene) root.Name = DefaultRootName(); // a variant is named after its own file
 
         if (e.TryGetProperty("name", out var name)) ReadName(root, name);
         if (e.TryGetProperty("overrides", out var overrides)) ReadOverrides(root, overrides, path);

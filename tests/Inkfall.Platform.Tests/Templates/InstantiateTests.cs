@@ -119,6 +119,10 @@ public class InstantiateTests
         Assert.Same(spare.Transform.Find("Brim")!.SceneObject, spareRole.face);
         Assert.Equal("plain", spare.Transform.Find("Brim")!.SceneObject.GetComponent<TplFace>()!.mood);
 
+        var variant = engine.Instantiate(engine.Templates.Parse("""{ "template": "Hats/Hat", "scale": 2 }""", "Hats/BigHat"))!;
+        Assert.Equal("BigHat(Clone)", variant.Name);
+        Assert.Equal("Hats/BigHat", variant.TemplatePath);
+
         var outer = w.GetComponent<TplRole>()!;
         Assert.Same(rim.SceneObject, outer.face); // outer paths see the renamed child
         Assert.Same(spare.Transform.Find("Brim/Pin"), outer.body);
