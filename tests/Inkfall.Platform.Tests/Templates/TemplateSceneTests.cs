@@ -63,6 +63,6 @@ public class TemplateSceneTests
         using var assets = new TempAssets();
         var engine = assets.Host().Engine;
         Assert.False(engine.Scenes.LoadSceneNow("Game"));
-        Assert.Contains(assets.Errors(), l => l.Contains("'Scenes/Game' not found"));
+        Assert.Contains(assets.Errors(), l => l.Contains("scene 'Game' does not exist"));
     }
 }
