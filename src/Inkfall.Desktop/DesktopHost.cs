@@ -4,6 +4,7 @@ using Inkfall.Platform.Input;
 using Inkfall.Platform.Logging;
 using Inkfall.Platform.Rendering;
 using Inkfall.Platform.Scene;
+using Inkfall.Platform.Storage;
 using Inkfall.Platform.Timing;
 using Raylib_cs;
 
@@ -16,9 +17,6 @@ namespace Inkfall.Desktop;
 /// </summary>
 public sealed class DesktopHost
 {
-    /// <summary>Tells the store where to keep its files.</summary>
-    public const string DataDirSetting = "INKFALL_DATA_DIR";
-
     private readonly HostOptions _options;
 
     public DesktopHost(HostOptions options) => _options = options;
@@ -39,7 +37,9 @@ public sealed class DesktopHost
                 return HostProgram.ExitUsage;
             }
         }
-        if (_options.DataDir != null) Environment.SetEnvironmentVariable(DataDirSetting, Path.GetFullPath(_options.DataDir));
+        // The store and anything else that keeps the player's files reads the folder from the environment.
+        if (_options.DataDir != null) Environment.SetEnvironmentVariable(FileKeyValueStore.DataDirectoryVariable, Path.GetFullPath(_options.DataDir));
+        var store = new FileKeyValueStore(log: log);
 
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
@@ -56,7 +56,7 @@ public sealed class DesktopHost
         var input = new RaylibInput();
         // Automated runs step a fixed 1/60 s so the same run draws the same frames on any machine.
         ITimeSource time = _options.Frames != null ? new ManualTimeSource(1.0 / 60.0) : new StopwatchTimeSource();
-        var engine = new Engine(time, script != null ? script : input, log: log);
+        var engine = new Engine(time, script != null ? script : input, store: store, log: log);
         var audio = AudioSystem.For(engine);
         Device.For(engine); // the game finds it there; made before the scene so its first frame can ask
         var nativeAudio = RaylibAudioBackend.TryCreate(log);
@@ -111,6 +111,7 @@ public sealed class DesktopHost
         if (_options.Timing) Console.Out.WriteLine(FrameTimings.Describe(_options.Scene, timings));
         engine.NotifyQuitting();
         foreach (var root in engine.Roots.ToArray()) engine.DestroyImmediate(root);
+        store.Save(); // what the game wrote while closing is kept too
         draw.Dispose();
         audio.Backend = new HeadlessAudioBackend(); // closes the device
         Raylib.CloseWindow();

@@ -31,9 +31,11 @@ public static class TestScene
         ("RU", "Русский: Нарисуй линию"),
     ];
 
-    /// <summary>Adds the test scene's builder in front of the engine's current one.</summary>
+    /// <summary>Adds the test scenes in front of the engine's other scenes (the template scenes).</summary>
     public static void Register(Engine engine)
     {
+        var previousExists = engine.Scenes.Exists;
+        engine.Scenes.Exists = (e, name) => name is Name or EmptyName || (previousExists?.Invoke(e, name) ?? true);
         var previous = engine.Scenes.Builder;
         engine.Scenes.Builder = (e, name) => name switch
         {
