@@ -38,8 +38,10 @@ public sealed class RaylibAudioBackend : IAudioBackend
     {
         // The library reports a missing device in several lines of its own; the game says it once.
         Raylib.SetTraceLogLevel(TraceLogLevel.None);
+        AlsaMessages.Silence();
         Raylib.InitAudioDevice();
         bool ready = Raylib.IsAudioDeviceReady();
+        AlsaMessages.Restore();
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         if (!ready)
         {
