@@ -38,16 +38,14 @@ public sealed class EventSystem : IEngineSystem
     private Vector2 _lastPosition;
     private bool _hasLast;
 
-    public EventSystem(Engine engine)
-    {
-        _engine = engine;
-        Fonts = new FontSet(engine.Assets, engine.Log);
-    }
+    private FontSet? _fonts;
+
+    public EventSystem(Engine engine) => _engine = engine;
 
     public Engine Engine => _engine;
 
     /// <summary>The faces texts are laid out with; the window backend loads glyphs from it.</summary>
-    public FontSet Fonts { get; }
+    public FontSet Fonts => _fonts ??= new FontSet(_engine.Assets, _engine.Log);
 
     /// <summary>How far (design pixels) a held pointer must move before a drag begins.</summary>
     public float DragThreshold { get; set; } = 16f;
@@ -228,7 +226,6 @@ public sealed class EventSystem : IEngineSystem
     private void DrawLayer(Canvas layer, DrawList list)
     {
         var (alpha, _, _) = Inherited(layer);
-        if (alpha <= 0f) return;
         DrawNode(layer.Transform, alpha, list, true);
     }
 
@@ -244,11 +241,11 @@ public sealed class EventSystem : IEngineSystem
             rt.EnsureLayout();
             var group = rt.Group;
             if (group != null && group.IsActiveAndEnabled) alpha = group.IgnoreParentGroups ? group.Alpha : alpha * group.Alpha;
-            if (alpha <= 0f) return;
+            // At alpha 0 nothing here shows, but a group below may ignore its parents: keep walking.
             clip = rt.Clipper;
             if (clip != null && !clip.IsClipping) clip = null;
             var graphic = rt.Graphic;
-            if (graphic != null && graphic.IsActiveAndEnabled && (clip == null || clip.DrawsOwnGraphic) && InsideClip(graphic, rt, list))
+            if (alpha > 0f && graphic != null && graphic.IsActiveAndEnabled && (clip == null || clip.DrawsOwnGraphic) && InsideClip(graphic, rt, list))
                 graphic.Draw(list, alpha);
             if (clip != null) list.PushClip(clip.ClipRect);
         }

@@ -32,7 +32,15 @@ internal static class MeshClipper
                 n = ClipPolygon(a[..n], planes[p], b);
                 b[..n].CopyTo(a);
             }
-            for (int k = 1; k + 1 < n; k++) into.AddTriangle(a[0], a[k], a[k + 1]);
+            for (int k = 1; k + 1 < n; k++)
+            {
+                // Cuts along an edge leave zero-area slivers; they would only cost draw calls.
+                var p0 = a[0].Position;
+                var e1 = a[k].Position - p0;
+                var e2 = a[k + 1].Position - p0;
+                if (MathF.Abs(e1.X * e2.Y - e1.Y * e2.X) < 1e-6f) continue;
+                into.AddTriangle(a[0], a[k], a[k + 1]);
+            }
         }
     }
 

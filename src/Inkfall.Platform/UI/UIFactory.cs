@@ -113,6 +113,7 @@ public static class UIFactory
         var text = CreateText(root.Transform, "Label", label, 40, Ink, TextAnchor.MiddleLeft);
         text.RectTransform.Stretch();
         text.RectTransform.OffsetMin = new Vector2(84, 0);
+        text.RaycastTarget = true; // pressing the label flips the toggle too
         toggle.TargetGraphic = box;
         toggle.Graphic = check;
         toggle.SetIsOnWithoutNotify(isOn);

@@ -78,6 +78,7 @@ public sealed class UIMesh
             var a = v[i].Position;
             var b = v[i + 1].Position;
             var c = v[i + 2].Position;
+            if (MathF.Abs(Cross(b - a, c - a)) < 1e-6f) continue; // a sliver covers nothing
             float d1 = Cross(b - a, p - a), d2 = Cross(c - b, p - b), d3 = Cross(a - c, p - c);
             bool neg = d1 < -1e-4f || d2 < -1e-4f || d3 < -1e-4f;
             bool pos = d1 > 1e-4f || d2 > 1e-4f || d3 > 1e-4f;
