@@ -90,6 +90,9 @@ public static class ArabicShaper
             var join = JoiningOf(cp);
             if (join is Joining.None or Joining.Transparent or Joining.Causing || !Table.TryGetValue(cp, out var forms))
             {
+                // A letter that never joins (hamza) still takes its isolated form.
+                if (join == Joining.None && Table.TryGetValue(cp, out var alone) && (fonts == null || fonts.HasGlyph(alone.Isolated)))
+                    cp = alone.Isolated;
                 codePoints[write] = cp;
                 styles[write] = styles[i];
                 write++;

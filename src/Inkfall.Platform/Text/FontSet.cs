@@ -34,8 +34,9 @@ namespace Inkfall.Platform.Text;
 /// </list></para>
 ///
 /// <para><b>Fallback.</b> Each character takes the first face that has it in an order chosen by its script
-/// (Arabic: the Arabic face first; Thai: the Thai face; Chinese, Japanese, Korean: the CJK face; everything
-/// else: Noto Sans), then the other faces. Digits and punctuation take the script of the text around them.</para>
+/// (Arabic: the Arabic face first; Thai: the Thai face; Chinese, Japanese, Korean: the CJK face, with the
+/// Hangul face after Noto Sans; everything else: Noto Sans), then the other faces. Digits and punctuation
+/// take the script of the text around them.</para>
 /// </summary>
 public sealed class FontSet
 {
@@ -44,13 +45,15 @@ public sealed class FontSet
     public const string ArabicResource = "fonts/NotoSansArabic-Regular";
     public const string ThaiResource = "fonts/NotoSansThai-Regular";
     public const string CjkResource = "fonts/DroidSansFallbackFull";
+    /// <summary>Hangul: the CJK face has none of its syllables.</summary>
+    public const string KoreanResource = "fonts/NanumGothic";
 
     private readonly List<FontFace> _faces = new();
     private readonly Dictionary<int, int> _obliqueOf = new();
     private readonly Dictionary<string, int> _fontFaces = new(StringComparer.Ordinal);
     private readonly AssetStore _assets;
     private readonly Log _log;
-    private readonly int _regular, _bold, _arabic, _thai, _cjk;
+    private readonly int _regular, _bold, _arabic, _thai, _cjk, _korean;
     private readonly int[] _alphabeticOrder, _arabicOrder, _thaiOrder, _cjkOrder;
     private int _version;
     private TextLayout? _requireLayout;
@@ -64,10 +67,11 @@ public sealed class FontSet
         _arabic = AddFile(ArabicResource, false);
         _thai = AddFile(ThaiResource, false);
         _cjk = AddFile(CjkResource, false);
-        _alphabeticOrder = Order(_regular, _cjk, _arabic, _thai);
-        _arabicOrder = Order(_arabic, _regular, _cjk, _thai);
-        _thaiOrder = Order(_thai, _regular, _cjk, _arabic);
-        _cjkOrder = Order(_cjk, _regular, _arabic, _thai);
+        _korean = AddFile(KoreanResource, false);
+        _alphabeticOrder = Order(_regular, _cjk, _korean, _arabic, _thai);
+        _arabicOrder = Order(_arabic, _regular, _cjk, _korean, _thai);
+        _thaiOrder = Order(_thai, _regular, _cjk, _korean, _arabic);
+        _cjkOrder = Order(_cjk, _regular, _korean, _arabic, _thai);
     }
 
     public IReadOnlyList<FontFace> Faces => _faces;
@@ -83,6 +87,7 @@ public sealed class FontSet
     public int ArabicFace => _arabic;
     public int ThaiFace => _thai;
     public int CjkFace => _cjk;
+    public int KoreanFace => _korean;
 
     private int AddFile(string resourcePath, bool bold)
     {
