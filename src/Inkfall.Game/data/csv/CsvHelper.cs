@@ -29,7 +29,6 @@ public static class CsvHelper
     {
         tableDict.Clear();
         onConvertFieldValue = null;
-        CsvTable.Init(CsvTable.DEFAULT_SEPARATOR);
     });
 
     private static Log CurrentLog => Engine.Current?.Log ?? Log.Default;
