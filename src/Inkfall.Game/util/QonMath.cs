@@ -6,6 +6,11 @@ namespace QonUtils;
 /// <summary>Rotation helpers the scene behaviours share. Angles are in degrees; forward is +z, up is +y.</summary>
 public static class QonMath
 {
+    /// <summary>Seconds within which two counted times are the same: frame times are single-precision sums
+    /// that fall short or run over by a few millionths (120 frames of 1/60 s add up to 1.9999988), and a
+    /// timer of 2 s must still end on the 120th frame.</summary>
+    public const float TimeEpsilon = 1e-4f;
+
     /// <summary>The rotation that turns +z to <paramref name="forward"/> with +y as near to
     /// <paramref name="up"/> as it can be; identity for a zero direction.</summary>
     public static Quaternion LookRotation(Vector3 forward, Vector3 up)
