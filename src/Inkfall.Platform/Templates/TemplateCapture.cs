@@ -7,8 +7,9 @@ namespace Inkfall.Platform.Templates;
 /// Copied: names, tags, layers, active flags, local placements, components with their enabled flags and the
 /// members a template could set (public fields, public settable properties, [TemplateField] members).
 /// References to objects and components inside the tree point into the clone; references outside it are
-/// kept. Arrays, lists and plain records of the game are copied; platform and runtime objects, delegates
-/// and anything without a parameterless constructor are shared with the original.
+/// kept. Arrays, lists and plain records are copied. Values a template could not hold either (delegates,
+/// dictionaries, objects without a parameterless constructor) are not copied at all: the clone keeps the
+/// default its class gives it, so it never shares such state with the original.
 /// </summary>
 internal sealed class TemplateCapture
 {
@@ -76,11 +77,13 @@ internal sealed class TemplateCapture
             {
                 continue; // a getter that cannot answer now has nothing to copy
             }
-            tc.FieldList.Add(new FieldAssignment(member, CaptureValue(value, 0)));
+            var plan = CaptureValue(value, 0);
+            if (plan != null) tc.FieldList.Add(new FieldAssignment(member, plan));
         }
     }
 
-    private ValuePlan CaptureValue(object? value, int depth)
+    /// <summary>The plan that recreates the value in the clone, or null to leave the member at its default.</summary>
+    private ValuePlan? CaptureValue(object? value, int depth)
     {
         switch (value)
         {
@@ -92,28 +95,28 @@ internal sealed class TemplateCapture
                 return _nodes.TryGetValue(tr.SceneObject, out var trNode) ? new ObjectReference(trNode, null, ReferenceKind.Transform) : new ConstantValue(tr);
             case Component c:
                 return _components.TryGetValue(c, out var tc) ? new ObjectReference(tc.Node, tc, ReferenceKind.Component) : new ConstantValue(c);
-            case string or Template or Delegate or Type:
+            case string or Template:
                 return new ConstantValue(value);
         }
         var type = value.GetType();
         if (type.IsValueType) return new ConstantValue(value); // boxed copies: setting one never changes another
-        if (depth >= MaxRecordDepth || !_inProgress.Add(value)) return new ConstantValue(value);
+        if (depth >= MaxRecordDepth || !_inProgress.Add(value)) return null; // a cycle: the clone keeps its default
         try
         {
             if (value is Array array && type.GetArrayRank() == 1)
             {
                 var items = new ValuePlan[array.Length];
-                for (int i = 0; i < items.Length; i++) items[i] = CaptureValue(array.GetValue(i), depth + 1);
+                for (int i = 0; i < items.Length; i++) items[i] = CaptureValue(array.GetValue(i), depth + 1) ?? ConstantValue.Null;
                 return new ArrayValue(type.GetElementType()!, items);
             }
             if (type.IsGenericType && type.GetGenericTypeDefinition() == typeof(List<>))
             {
                 var list = (System.Collections.IList)value;
                 var items = new ValuePlan[list.Count];
-                for (int i = 0; i < items.Length; i++) items[i] = CaptureValue(list[i], depth + 1);
+                for (int i = 0; i < items.Length; i++) items[i] = CaptureValue(list[i], depth + 1) ?? ConstantValue.Null;
                 return new ListValue(type, items);
             }
-            if (IsCopiedRecord(type))
+            if (TemplateValueReader.IsRecord(type, out _))
             {
                 var fields = new List<FieldAssignment>();
                 foreach (var member in TemplateMembers.All(type))
@@ -128,22 +131,16 @@ internal sealed class TemplateCapture
                     {
                         continue;
                     }
-                    fields.Add(new FieldAssignment(member, CaptureValue(v, depth + 1)));
+                    var plan = CaptureValue(v, depth + 1);
+                    if (plan != null) fields.Add(new FieldAssignment(member, plan));
                 }
                 return new RecordValue(type, fields.ToArray());
             }
-            return new ConstantValue(value);
+            return null;
         }
         finally
         {
             _inProgress.Remove(value);
         }
-    }
-
-    /// <summary>The game's own plain records: made fresh for the clone, like a template would.</summary>
-    private static bool IsCopiedRecord(Type type)
-    {
-        if (type.Assembly == typeof(Component).Assembly) return false;
-        return TemplateValueReader.IsRecord(type, out _);
     }
 }

@@ -37,7 +37,9 @@ public sealed class TemplateComponent
         FieldList.Add(new FieldAssignment(member, value));
     }
 
-    internal Component Create() => (Component)Activator.CreateInstance(Type, nonPublic: true)!;
+    private Func<Component>? _factory;
+
+    internal Component Create() => (_factory ??= ComponentFactory.For(Type))();
 
     public override string ToString() => $"{Type.Name} on {Node.DisplayPath}";
 }

@@ -236,6 +236,7 @@ internal sealed class TemplateParser
             foreach (var f in original.FieldList)
                 copy.FieldList.Add(f with { Value = f.Value.Remap(remap) });
         root.TemplatePath = nested.Path;
+        if (parent == null && !_isScene) root.Name = DefaultRootName(); // a variant is named after its own file
 
         if (e.TryGetProperty("name", out var name)) ReadName(root, name);
         if (e.TryGetProperty("overrides", out var overrides)) ReadOverrides(root, overrides, path);
@@ -405,6 +406,4 @@ internal sealed class TemplateParser
     private void Problem(string where, string reason) => _problems.Add(new TemplateProblem(_file, where, reason));
 
     private TemplateFormatException Fatal(string where, string reason) => new(new TemplateProblem(_file, where, reason));
-
-    public IReadOnlyList<TemplateProblem> Problems => _problems;
 }

@@ -11,7 +11,11 @@ public static class TemplateScenes
 {
     public const string Folder = "Scenes/";
 
-    public static void Install(Engine engine) => engine.Scenes.Builder = Build;
+    public static void Install(Engine engine)
+    {
+        engine.Scenes.Builder = Build;
+        engine.Scenes.Exists = static (e, name) => e.Templates.Exists(Folder + name);
+    }
 
     /// <summary>Builds "Scenes/" + name into the engine; false (and one log line) when there is no such scene.</summary>
     public static bool Build(Engine engine, string sceneName)

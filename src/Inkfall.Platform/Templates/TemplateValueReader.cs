@@ -111,8 +111,9 @@ internal sealed class TemplateValueReader
             if (!want.IsAssignableFrom(c.Type)) continue;
             if (++seen == ordinal) return new ObjectReference(node, c, ReferenceKind.Component);
         }
-        var what = ordinal > 1 ? $"{ordinal} {TypeName(want)} components" : $"a {TypeName(want)} component";
-        throw new TemplateValueException(where, $"object '{node.DisplayPath}' has no {what}");
+        throw new TemplateValueException(where, ordinal > 1
+            ? $"object '{node.DisplayPath}' has fewer than {ordinal} {TypeName(want)} components"
+            : $"object '{node.DisplayPath}' has no {TypeName(want)} component");
     }
 
     private ValuePlan ReadTemplate(JsonElement v, string where)

@@ -38,6 +38,8 @@ public class InstantiateTests
         var second = engine.Instantiate(template)!;
 
         Assert.Empty(assets.Errors());
+        Assert.True(template.HasComponent<TplCollider>());
+        Assert.False(template.HasComponent<TplFace>()); // only the root's components count
         foreach (var copy in new[] { first, second })
         {
             Assert.Equal("Role_3(Clone)", copy.Name);
@@ -117,6 +119,10 @@ public class InstantiateTests
         Assert.Same(spare.Transform.Find("Brim")!.SceneObject, spareRole.face);
         Assert.Equal("plain", spare.Transform.Find("Brim")!.SceneObject.GetComponent<TplFace>()!.mood);
 
+        var variant = engine.Instantiate(engine.Templates.Parse("""{ "template": "Hats/Hat", "scale": 2 }""", "Hats/BigHat"))!;
+        Assert.Equal("BigHat(Clone)", variant.Name);
+        Assert.Equal("Hats/BigHat", variant.TemplatePath);
+
         var outer = w.GetComponent<TplRole>()!;
         Assert.Same(rim.SceneObject, outer.face); // outer paths see the renamed child
         Assert.Same(spare.Transform.Find("Brim/Pin"), outer.body);
@@ -159,6 +165,29 @@ public class InstantiateTests
         journal.Clear();
         copy.Transform.Find("Off")!.SceneObject.SetActive(true);
         Assert.Equal(new[] { "Awake Off (partner none)", "OnEnable Off" }, journal);
+    }
+
+    [Fact]
+    public void AwakeMayInstantiateAndDestroy_WhileACopyIsWaking()
+    {
+        using var assets = new TempAssets()
+            .With("Child", """{ "components": { "TplRecorder": { "label": "spawned" } } }""")
+            .With("Tree", """
+                { "children": [
+                    { "name": "A", "components": { "TplSpawner": { "spawn": "Child", "destroyAtAwake": "B" } } },
+                    { "name": "B", "components": { "TplRecorder": { "label": "B" } } },
+                    { "name": "C", "components": { "TplRecorder": { "label": "C" } } } ] }
+                """);
+        var host = assets.Host();
+        var copy = host.Engine.Instantiate("Tree")!;
+        host.Step();
+        Assert.Equal(new[]
+        {
+            "Awake spawner", "Awake spawned (partner none)", "OnEnable spawned",
+            "Awake C (partner none)", "OnEnable C", "Start spawned", "Start C",
+        }, TplJournal.Of(host.Engine));
+        Assert.Null(copy.Transform.Find("B"));
+        Assert.NotNull(copy.Transform.Find("A/Child(Clone)"));
     }
 
     [Fact]

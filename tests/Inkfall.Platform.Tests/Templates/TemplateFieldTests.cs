@@ -168,6 +168,8 @@ public class TemplateFieldTests
         role.chain.Add(face.Transform);
         role.Mass = 7;
         role.runtimeOnly = 5;
+        role.onHit = () => { };
+        role.table["x"] = 1;
         face.SetActive(false);
 
         var copy = e.Instantiate(root)!;
@@ -183,6 +185,8 @@ public class TemplateFieldTests
         Assert.Same(outside.Transform, r.body); // outside the tree: kept
         Assert.Equal(7f, r.Mass);
         Assert.Equal(0, r.runtimeOnly);
+        Assert.Null(r.onHit); // what a template cannot hold is not shared with the original either
+        Assert.Empty(r.table);
         Assert.NotSame(role.levels, r.levels);
         Assert.NotSame(role.stats, r.stats);
         Assert.Equal(new[] { 1 }, r.stats!.combo);

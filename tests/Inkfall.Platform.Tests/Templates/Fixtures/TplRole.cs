@@ -33,6 +33,8 @@ public sealed class TplRole : Component
     public TplFace[] faces = Array.Empty<TplFace>();
     public Template? effect;
     public readonly List<int> fixedList = new();
+    public Action? onHit;
+    public Dictionary<string, int> table = new();
 
     public float Mass { get; set; }
 
