@@ -61,7 +61,7 @@ public sealed class DesktopHost
         ITimeSource time = fixedStep != null ? fixedStep : new StopwatchTimeSource();
         var engine = new Engine(time, script != null ? script : input, store: store, log: log);
         var audio = AudioSystem.For(engine);
-        Device.For(engine); // the game finds it there; made before the scene so its first frame can ask
+        var device = Device.For(engine); // made before the scene so its first frame can ask
         var nativeAudio = RaylibAudioBackend.TryCreate(log);
         if (nativeAudio != null) audio.Backend = nativeAudio;
 
@@ -96,8 +96,8 @@ public sealed class DesktopHost
             if (Raylib.IsKeyPressed(KeyboardKey.F11)) Raylib.ToggleBorderlessWindowed();
             if (focus.Update(Raylib.IsWindowFocused(), Raylib.IsWindowMinimized()))
             {
-                engine.Time.Paused = focus.Away;
                 audio.Backend.Muted = focus.Away;
+                device.SetPaused(focus.Away);
             }
 
             var box = new Letterbox(Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), engine.Screen.Width, engine.Screen.Height);
