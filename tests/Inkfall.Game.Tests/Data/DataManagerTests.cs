@@ -129,12 +129,15 @@ public class DataManagerTests : ServiceTest
             again.GetOrnamentDataByType(2, OrnamentState.ID), again.GetOrnamentDataByType(2, OrnamentState.ResidueNum)));
     }
 
-    [Fact]
-    public void TheLevelNeverReadsAboveTheLastIndex()
+    [Theory]
+    [InlineData(12000, 9998)]
+    [InlineData(9998, 9998)]
+    [InlineData(-3, 0)]
+    public void TheLevelReadsWithinTheLevelIndexes(int stored, int read)
     {
-        var dm = StartGame(FreshJson.Replace("\"lv\":0", "\"lv\":12000"));
-        Assert.Equal(9998, dm.Lv);
-        Assert.Equal(12000, dm.Data.lv);
+        var dm = StartGame(FreshJson.Replace("\"lv\":0", "\"lv\":" + stored));
+        Assert.Equal(read, dm.Lv);
+        Assert.Equal(stored, dm.Data.lv);
     }
 
     [Fact]

@@ -102,19 +102,10 @@ public class I18NTests : ServiceTest
         I18N.DevelopmentBuild = true;
         Assert.Equal("#<color=red>nope</color>", i.GetValue("nope", "fallback"));
         Assert.Contains("nopeis not find, use default:fallback", LogLines(LogLevel.Warning));
-        I18N.DevelopmentBuild = false;
-        try
-        {
-            Assert.Equal("fallback", i.GetValue("nope", "fallback"));
-            Assert.Equal("", i.GetValue("nope"));
-            Assert.Equal("", i.GetValue(""));
-        }
-        finally
-        {
-#if DEBUG
-            I18N.DevelopmentBuild = true;
-#endif
-        }
+        I18N.DevelopmentBuild = false; // the next test's reset sets it back
+        Assert.Equal("fallback", i.GetValue("nope", "fallback"));
+        Assert.Equal("", i.GetValue("nope"));
+        Assert.Equal("", i.GetValue(""));
     }
 
     [Fact]
@@ -233,13 +224,7 @@ public class I18NTests : ServiceTest
         Assert.Contains(LogLines(LogLevel.Error), l => l.Contains("i18n/I18nConfig"));
         Assert.Equal(LanguageCode.EN, i.gameLang);
         I18N.DevelopmentBuild = false;
-        try { Assert.Equal("d", i.GetValue("any", "d")); }
-        finally
-        {
-#if DEBUG
-            I18N.DevelopmentBuild = true;
-#endif
-        }
+        Assert.Equal("d", i.GetValue("any", "d"));
     }
 
     [Theory]

@@ -26,10 +26,12 @@ public class I18N : SingletonComponent<I18N>
 
     /// <summary>Development builds show a missing key in red instead of the caller's default text. The loader
     /// sets this from the build settings.</summary>
+    public static bool DevelopmentBuild = DefaultDevelopmentBuild;
+
 #if DEBUG
-    public static bool DevelopmentBuild = true;
+    private const bool DefaultDevelopmentBuild = true;
 #else
-    public static bool DevelopmentBuild = false;
+    private const bool DefaultDevelopmentBuild = false;
 #endif
 
     public static event LanguageChange? OnLanguageChanged;
@@ -38,6 +40,7 @@ public class I18N : SingletonComponent<I18N>
     static I18N() => SingletonResets.Register(typeof(I18N), () =>
     {
         config = null;
+        DevelopmentBuild = DefaultDevelopmentBuild;
         OnLanguageChanged = null;
         OnFontChanged = null;
     });
