@@ -1,5 +1,6 @@
 using System.Numerics;
 using Inkfall.Game.Tests.Core;
+using Inkfall.Platform.Device;
 using Inkfall.Platform.Logging;
 using Inkfall.Platform.Scene;
 using QonUtils.I18n;
@@ -52,7 +53,7 @@ public class I18NComponentTests : ServiceTest
             ["i18n/I18nConfig.json"] = "{\"langWordFile\":{\"path\":\"i18n/W\"},\"customFonts\":" + fonts + "}",
             ["i18n/W.csv"] = "key,EN,ZH\r\n-,-,-\r\nstart_btn,Start,开始\r\ngo,Go,走\r\nlevel_key,Level {0},第{0}关\r\n",
         });
-        DeviceLocale.GetEnvironment = _ => "en_GB";
+        Device.For(Host.Engine).Environment = _ => "en_GB";
         _i18n = I18N.Instance;
     }
 

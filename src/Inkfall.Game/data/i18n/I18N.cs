@@ -1,4 +1,5 @@
 using System.Globalization;
+using Inkfall.Platform.Device;
 using Inkfall.Platform.Json;
 using QonEvents;
 using QonUtils.EasyCSV;
@@ -92,9 +93,10 @@ public class I18N : SingletonComponent<I18N>
             }
             else
             {
-                var locale = DeviceLocale.Detect();
-                Log.Info("本机语言是:" + locale);
-                wanted = DeviceLocale.ToCodeName(locale);
+                var device = Device.For(Engine);
+                var language = device.Language;
+                Log.Info("本机语言是:" + language + " (" + device.LocaleName + ")");
+                wanted = DeviceLanguages.ToCodeName(language);
             }
             var want = _keepDebugLanguage ? _gameLang : LanguageCodes.TryParse(wanted, out var code) ? code : LanguageCode.EN;
             if (HasLanguage(want))
