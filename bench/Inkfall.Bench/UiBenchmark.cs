@@ -29,9 +29,11 @@ public sealed class UiBenchmark : IBenchmark
         var list = new DrawList();
         output.WriteLine($"window: {elements} elements, {texts} texts");
 
+        // One silent pass of each case first, so the figures are of optimised code, not of the JIT's first tier.
+        Measure(TextWriter.Null, "", host, list, moving: false);
+        Measure(TextWriter.Null, "", host, list, moving: true);
         Measure(output, "still interface", host, list, moving: false);
         Measure(output, "pointer moving over it", host, list, moving: true);
-        Measure(output, "still interface, again", host, list, moving: false);
     }
 
     private static void Measure(TextWriter output, string what, HeadlessHost host, DrawList list, bool moving)
