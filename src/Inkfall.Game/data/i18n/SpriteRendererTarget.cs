@@ -14,7 +14,7 @@ public sealed class SpriteRendererTarget : II18nSprite
 
     public string? sprite
     {
-        get => mRenderer.Sprite?.Texture;
-        set => mRenderer.Sprite = string.IsNullOrEmpty(value) ? null : new Sprite(value);
+        get => mRenderer.SpritePath;
+        set => mRenderer.SpritePath = value;
     }
 }
