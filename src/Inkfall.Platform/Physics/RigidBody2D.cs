@@ -249,7 +249,8 @@ public sealed class RigidBody2D : Component
     }
 
     /// <summary>The true position of the body's origin (not the interpolated drawn one). Setting it moves the body
-    /// and its object at once.</summary>
+    /// and its object at once and wakes the body (moving only the object's transform does not wake it, so a
+    /// sleeping body can be carried about).</summary>
     public Vector2 Position
     {
         get
