@@ -44,7 +44,7 @@ public sealed class AssetStore
         if (string.IsNullOrWhiteSpace(resourcePath)) return null;
         var rel = resourcePath.Replace('\\', '/').TrimStart('/');
         var baseFull = Path.GetFullPath(Path.Combine(Root, rel));
-        if (!baseFull.StartsWith(Root, StringComparison.Ordinal)) return null;
+        if (!baseFull.StartsWith(Root + Path.DirectorySeparatorChar, StringComparison.Ordinal)) return null; // also refuses a sibling like "assets2"
         if (extensions.Length == 0 && File.Exists(baseFull)) return baseFull;
         foreach (var ext in extensions)
         {

@@ -59,6 +59,7 @@ public sealed partial class Engine
         _systems.Add(Scheduler);
         _systems.Add(Tweens);
         Scenes = new SceneManager(this);
+        Inkfall.Platform.Templates.TemplateScenes.Install(this);
         MakeCurrent();
     }
 

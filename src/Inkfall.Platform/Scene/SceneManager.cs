@@ -16,6 +16,9 @@ public sealed class SceneManager
     /// <summary>Builds the objects of a named scene into the engine; returns false when there is no such scene.</summary>
     public Func<Engine, string, bool>? Builder { get; set; }
 
+    /// <summary>Tells whether a named scene can be built, so a load of a missing scene keeps the current one.</summary>
+    public Func<Engine, string, bool>? Exists { get; set; }
+
     public string ActiveSceneName { get; private set; } = "";
 
     /// <summary>Progress steps of a background load per frame.</summary>
@@ -32,6 +35,11 @@ public sealed class SceneManager
         if (Builder == null)
         {
             _engine.Log.Error($"scene '{name}' cannot be loaded: no scene builder is set");
+            return false;
+        }
+        if (Exists != null && !Exists(_engine, name))
+        {
+            _engine.Log.Error($"scene '{name}' does not exist; the current scene stays");
             return false;
         }
         _engine.DestroySceneObjects();

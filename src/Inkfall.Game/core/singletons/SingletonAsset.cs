@@ -1,4 +1,5 @@
-using System.Text.Json;
+using Inkfall.Platform.Assets;
+using Inkfall.Platform.Json;
 using Inkfall.Platform.Logging;
 using Inkfall.Platform.Scene;
 
@@ -6,8 +7,8 @@ namespace QonUtils;
 
 /// <summary>
 /// A data asset loaded once from "config/" + the type's name (the platform variant "_Android" first, as the
-/// data was authored for it), or a new empty one when there is none. Assets are JSON objects whose
-/// members set the public fields of the type.
+/// data was authored for it), or a new empty one when there is none or it cannot be read. Assets are JSON
+/// objects whose members set the public fields of the type (the record rules of <see cref="JsonRecord"/>).
 /// </summary>
 public abstract class SingletonAsset<T> where T : SingletonAsset<T>, new()
 {
@@ -23,8 +24,8 @@ public abstract class SingletonAsset<T> where T : SingletonAsset<T>, new()
             if (!string.IsNullOrEmpty(path))
                 loaded = TryLoad(path + "_Android") ?? TryLoad(path);
             m_instance = loaded ?? new T();
-            m_instance.Load();
             SingletonResets.Register(typeof(T), Destroy);
+            m_instance.Load();
             return m_instance;
         }
     }
@@ -38,17 +39,13 @@ public abstract class SingletonAsset<T> where T : SingletonAsset<T>, new()
 
     private static T? TryLoad(string path)
     {
-        var assets = Engine.Current?.Assets ?? Inkfall.Platform.Assets.AssetStore.CreateDefault();
-        var text = assets.LoadText(path);
+        var engine = Engine.Current;
+        var log = engine?.Log ?? Log.Default;
+        var assets = engine?.Assets ?? AssetStore.CreateDefault();
+        var text = assets.LoadText(path, log);
         if (text == null) return null;
-        try
-        {
-            return JsonSerializer.Deserialize<T>(text, new JsonSerializerOptions { IncludeFields = true });
-        }
-        catch (JsonException ex)
-        {
-            Log.Default.Error($"asset '{path}' is not valid: {ex.Message}");
-            return null;
-        }
+        if (JsonRecord.TryFromJson<T>(text, out var asset, out var error)) return asset;
+        log.Error($"asset '{path}' is not valid ({error}); using an empty {typeof(T).Name}");
+        return null;
     }
 }

@@ -1,8 +1,9 @@
 namespace QonUtils;
 
 /// <summary>
-/// Remembers how to forget every plain single instance made so far, so that a new game run in the same
-/// process (a test, a restart) starts from fresh services.
+/// Remembers how to forget every plain single instance and every process-wide table made so far (the event
+/// bus, the CSV registry, the shared models), so that a new game run in the same process (a test, a
+/// restart) starts from fresh services.
 /// </summary>
 public static class SingletonResets
 {
@@ -13,7 +14,7 @@ public static class SingletonResets
         lock (Resets) Resets[type] = reset;
     }
 
-    /// <summary>Forgets every plain single instance and single data asset.</summary>
+    /// <summary>Forgets every plain single instance, single data asset and shared table.</summary>
     public static void ResetAll()
     {
         Action[] all;

@@ -1,0 +1,8 @@
+namespace Inkfall.Bench;
+
+public enum TemplateBenchMode
+{
+    Simple,
+    Sliced,
+    Filled,
+}

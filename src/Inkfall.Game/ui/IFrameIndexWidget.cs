@@ -1,0 +1,4 @@
+/// <summary>A picture-by-index widget, as a switch sees it.</summary>
+public interface IFrameIndexWidget : IUIIndex
+{
+}

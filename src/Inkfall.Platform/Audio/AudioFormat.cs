@@ -1,0 +1,7 @@
+namespace Inkfall.Platform.Audio;
+
+public enum AudioFormat
+{
+    Wav,
+    OggVorbis,
+}

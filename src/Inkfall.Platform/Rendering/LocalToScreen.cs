@@ -1,0 +1,57 @@
+using System.Numerics;
+
+namespace Inkfall.Platform.Rendering;
+
+/// <summary>
+/// Maps points in a renderer's local space to design-screen pixels: one matrix for orthographic cameras and
+/// screen space, a per-point projection for perspective cameras.
+/// </summary>
+public readonly struct LocalToScreen
+{
+    private readonly Matrix4x4 _combined;
+    private readonly Matrix4x4 _localToWorld;
+    private readonly Camera? _perspective;
+
+    public LocalToScreen(in DrawContext context, in Matrix4x4 localToWorld)
+    {
+        _localToWorld = localToWorld;
+        if (context.Camera != null && !context.Camera.Orthographic)
+        {
+            _perspective = context.Camera;
+            _combined = Matrix4x4.Identity;
+        }
+        else
+        {
+            _perspective = null;
+            _combined = localToWorld * context.WorldToScreen;
+        }
+    }
+
+    /// <summary>A mapping that leaves points as they are (already in screen pixels).</summary>
+    public static LocalToScreen Identity => new(new DrawContext(null, Matrix4x4.Identity, 0f), Matrix4x4.Identity);
+
+    public Vector2 Map(Vector2 local) => Map(new Vector3(local, 0f));
+
+    public Vector2 Map(Vector3 local)
+    {
+        if (_perspective == null)
+        {
+            var v = Vector3.Transform(local, _combined);
+            return new Vector2(v.X, v.Y);
+        }
+        var p = _perspective.WorldToScreenPoint(Vector3.Transform(local, _localToWorld));
+        return new Vector2(p.X, p.Y);
+    }
+
+    /// <summary>Screen pixels per local unit along x (for choosing how finely to cut curves).</summary>
+    public float PixelsPerUnit
+    {
+        get
+        {
+            var a = Map(Vector2.Zero);
+            var b = Map(Vector2.UnitX);
+            var c = Map(Vector2.UnitY);
+            return MathF.Max(Vector2.Distance(a, b), Vector2.Distance(a, c));
+        }
+    }
+}

@@ -1,0 +1,65 @@
+using System.Linq.Expressions;
+using System.Reflection;
+
+namespace Inkfall.Platform.Templates;
+
+/// <summary>One member a template can set: a field or a settable property, with its cached accessors.</summary>
+internal sealed class TemplateMember
+{
+    private readonly FieldInfo? _field;
+    private readonly PropertyInfo? _property;
+    private Action<object, object?>? _setter;
+
+    public TemplateMember(FieldInfo field)
+    {
+        _field = field;
+        Name = field.Name;
+        Type = field.FieldType;
+    }
+
+    public TemplateMember(PropertyInfo property)
+    {
+        _property = property;
+        Name = property.Name;
+        Type = property.PropertyType;
+    }
+
+    public string Name { get; }
+    public Type Type { get; }
+
+    /// <summary>False for a property without a getter (a clone cannot read it).</summary>
+    public bool CanRead => _field != null || _property!.GetMethod != null;
+
+    public void Set(object target, object? value) => (_setter ??= BuildSetter())(target, value);
+
+    public object? Get(object target) => _field != null ? _field.GetValue(target) : _property!.GetValue(target);
+
+    /// <summary>A compiled assignment for members of classes (copies set thousands of fields); reflection for
+    /// members of structs, which are set inside their box, and for read-only fields.</summary>
+    private Action<object, object?> BuildSetter()
+    {
+        var owner = (_field?.DeclaringType ?? _property!.DeclaringType)!;
+        bool compilable = !owner.IsValueType && (_field == null || !_field.IsInitOnly) && (_property == null || _property.SetMethod != null);
+        if (compilable)
+        {
+            try
+            {
+                var target = Expression.Parameter(typeof(object), "target");
+                var value = Expression.Parameter(typeof(object), "value");
+                var typed = Expression.Convert(target, owner);
+                Expression member = _field != null ? Expression.Field(typed, _field) : Expression.Property(typed, _property!);
+                var body = Expression.Assign(member, Expression.Convert(value, Type));
+                return Expression.Lambda<Action<object, object?>>(body, target, value).Compile();
+            }
+            catch (Exception ex) when (ex is PlatformNotSupportedException or InvalidOperationException or ArgumentException)
+            {
+                // fall through to reflection
+            }
+        }
+        if (_field != null) return _field.SetValue;
+        var property = _property!;
+        return (t, v) => property.SetValue(t, v);
+    }
+
+    public override string ToString() => Name;
+}

@@ -1,0 +1,8 @@
+namespace Inkfall.Platform.Tests.Templates.Fixtures;
+
+public enum TplKind
+{
+    Good,
+    Bad,
+    Boss = 7,
+}

@@ -1,0 +1,7 @@
+namespace Inkfall.Platform.Tests.Templates.Fixtures;
+
+public struct TplRange
+{
+    public float min;
+    public float max;
+}

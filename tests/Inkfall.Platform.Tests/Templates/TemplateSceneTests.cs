@@ -1,0 +1,68 @@
+using Inkfall.Platform.Tests.Templates.Fixtures;
+
+namespace Inkfall.Platform.Tests.Templates;
+
+public class TemplateSceneTests
+{
+    private const string Game = """
+        [
+          { "name": "Canvas", "children": [ { "name": "Panel", "components": { "TplFace": { "mood": "menu" } } } ] },
+          { "name": "GameManager", "components": { "TplRole": { "face": "Canvas/Panel", "anyComponent": "Canvas/Panel:TplFace" } } },
+          { "template": "Hats/Hat", "name": "Decor" }
+        ]
+        """;
+
+    [Fact]
+    public void LoadScene_BuildsEachTopLevelEntry_AndKeepsObjectsKeptAcrossScenes()
+    {
+        using var assets = new TempAssets()
+            .With("Scenes/Game", Game)
+            .With("Scenes/Loader", """[ { "name": "Loader" } ]""")
+            .With("Hats/Hat", """{ "components": { "TplCollider": {} } }""");
+        var host = assets.Host();
+        var engine = host.Engine;
+        Assert.True(engine.Scenes.LoadSceneNow("Loader"));
+        var service = engine.CreateObject("AudioManager");
+        engine.KeepAcrossScenes(service);
+        var loaderObject = engine.Find("Loader")!;
+
+        engine.Scenes.LoadScene("Game");
+        host.Step();
+
+        Assert.Equal("Game", engine.Scenes.ActiveSceneName);
+        Assert.True(loaderObject.IsDestroyed);
+        Assert.False(service.IsDestroyed);
+        Assert.Equal(new[] { "AudioManager", "Canvas", "GameManager", "Decor" }, engine.Roots.Select(r => r.Name));
+        var manager = engine.Find("GameManager")!.GetComponent<TplRole>()!;
+        var panel = engine.Find("Canvas/Panel")!;
+        Assert.Same(panel, manager.face);
+        Assert.Same(panel.GetComponent<TplFace>(), manager.anyComponent);
+        Assert.NotNull(engine.Find("Decor")!.GetComponent<TplCollider>());
+        Assert.Empty(assets.Errors());
+    }
+
+    [Fact]
+    public void BackgroundLoad_BuildsTheSceneAfterActivation()
+    {
+        using var assets = new TempAssets().With("Scenes/Game", Game).With("Hats/Hat", "{}");
+        var host = assets.Host();
+        var op = host.Engine.Scenes.LoadSceneAsync("Game");
+        op.AllowSceneActivation = false;
+        host.StepUntil(() => op.Progress >= 0.9f, "the load to wait for activation");
+        host.Step(3);
+        Assert.Null(host.Engine.Find("Canvas"));
+        op.AllowSceneActivation = true;
+        host.StepUntil(() => op.IsDone, "the scene to load");
+        Assert.True(op.Succeeded);
+        Assert.NotNull(host.Engine.Find("Canvas/Panel"));
+    }
+
+    [Fact]
+    public void MissingScene_FailsWithOneLogLine()
+    {
+        using var assets = new TempAssets();
+        var engine = assets.Host().Engine;
+        Assert.False(engine.Scenes.LoadSceneNow("Game"));
+        Assert.Contains(assets.Errors(), l => l.Contains("scene 'Game' does not exist"));
+    }
+}
