@@ -266,7 +266,11 @@ public sealed class RigidBody2D : Component
             var p = Transform.Position;
             return new Vector2(p.X, p.Y);
         }
-        set => System?.Teleport(this, value, Body != null ? Body.Rotation : AetherConvert.AngleOf(Transform.Rotation));
+        set
+        {
+            if (System != null) System.Teleport(this, value, Body != null ? Body.Rotation : AetherConvert.AngleOf(Transform.Rotation));
+            else if (float.IsFinite(value.X) && float.IsFinite(value.Y)) Transform.Position = new Vector3(value, Transform.Position.Z);
+        }
     }
 
     /// <summary>The true angle about the viewing axis, in degrees.</summary>
@@ -274,7 +278,11 @@ public sealed class RigidBody2D : Component
     public float Rotation
     {
         get => (Body != null ? Body.Rotation : AetherConvert.AngleOf(Transform.Rotation)) * MathX.Rad2Deg;
-        set => System?.Teleport(this, Position, value * MathX.Deg2Rad);
+        set
+        {
+            if (System != null) System.Teleport(this, Position, value * MathX.Deg2Rad);
+            else if (float.IsFinite(value)) Transform.Rotation = AetherConvert.Compose(value * MathX.Deg2Rad, AetherConvert.TiltOf(Transform.Rotation, AetherConvert.AngleOf(Transform.Rotation)));
+        }
     }
 
     /// <summary>The centre of mass in world space.</summary>
