@@ -1,9 +1,13 @@
+using Inkfall.Platform.Rendering;
 using Inkfall.Platform.Scene;
 
 /// <summary>What the level controller asks of the other pieces of the game scene: windows, the stroke
 /// capture, the countdown text, the fireworks, the configuration.</summary>
 public partial class GameController
 {
+    /// <summary>Played on a won level; may be absent.</summary>
+    public ParticleSystem? fireworksEffect;
+
     private void OpenMainWindow()
     {
     }
@@ -26,6 +30,9 @@ public partial class GameController
 
     private void PlayFireworks()
     {
+        if (fireworksEffect == null || fireworksEffect.IsDestroyed) return;
+        fireworksEffect.SceneObject.SetActive(true);
+        fireworksEffect.Play();
     }
 
     /// <summary>A model shown in a window must not fall and shows its idle face without ornaments.</summary>

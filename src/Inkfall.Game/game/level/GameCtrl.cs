@@ -2,6 +2,7 @@ using System.Globalization;
 using System.Numerics;
 using Inkfall.Platform.Rendering;
 using Inkfall.Platform.Scene;
+using Inkfall.Platform.Tweening;
 using QonUtils;
 
 /// <summary>
@@ -53,12 +54,16 @@ public class GameCtrl : Singleton<GameCtrl>
             IsShake = false;
             return;
         }
+        cam.Transform.DoShakePosition(1f, new Vector3(0.15f, 0.15f, 0f), 10, 90f, true)
+            .SetId(ShakeTweenId)
+            .OnComplete(() => IsShake = false);
 
     }
 
     /// <summary>Cuts the running shake and puts the camera back; <see cref="IsShake"/> is left to the next shake.</summary>
     public void StopShakeGame()
     {
+        Engine.Current?.Tweens.Kill(ShakeTweenId);
         var cam = App.NodeRecordCtrl.gameCam;
         if (cam != null && !cam.IsDestroyed) cam.Transform.Position = GameCameraHome;
     }
