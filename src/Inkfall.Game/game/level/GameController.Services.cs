@@ -40,9 +40,9 @@ public partial class GameController
     {
     }
 
-    private static int LevelTemplateNumber(int levelNumber) => levelNumber;
+    private static int LevelTemplateNumber(int levelNumber) => App.ConfigManager.GetLevelForIndex(levelNumber);
 
-    private static int OrnamentPartType(int id) => 0;
+    private static int OrnamentPartType(int id) => App.ConfigManager.GetOrnamentDataForID(id)?.partType ?? 0;
 
-    private static string? OrnamentModelName(int id) => null;
+    private static string? OrnamentModelName(int id) => App.ConfigManager.GetOrnamentDataForID(id)?.modelName;
 }

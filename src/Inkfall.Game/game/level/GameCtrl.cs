@@ -33,9 +33,7 @@ public class GameCtrl : Singleton<GameCtrl>
     public int mapLevelCount => 8;
 
     /// <summary>Remembers the level being started, so the save knows where the player last was.</summary>
-    public void InitGame()
-    {
-    }
+    public void InitGame() => App.DataManager.preLv = App.GameData.lv;
 
     public void InitRoot()
     {

@@ -35,6 +35,13 @@ public class GameManager : Component
         GlobalEvent.Dispatcher(GlobalEvents.OnStartGame);
     }
 
+    /// <summary>What changed during a frame is written once, here, in the next frame.</summary>
+    protected override void Update()
+    {
+        App.DataManager.CheckSave();
+        App.TimeRecord.CheckSave();
+    }
+
     protected override void OnDestroy()
     {
         if (ReferenceEquals(Instance, this)) Instance = null;
