@@ -54,8 +54,10 @@ public sealed class DesktopHost
         if (_options.Fullscreen) Raylib.ToggleBorderlessWindowed();
 
         var input = new RaylibInput();
-        // Automated runs step a fixed 1/60 s so the same run draws the same frames on any machine.
-        ITimeSource time = _options.Frames != null ? new ManualTimeSource(1.0 / 60.0) : new StopwatchTimeSource();
+        // Automated runs step one frame of the target rate at a time, so the same run draws the same frames on
+        // any machine however fast it renders.
+        var fixedStep = _options.Frames != null ? new ManualTimeSource(1.0 / 60.0) : null;
+        ITimeSource time = fixedStep != null ? fixedStep : new StopwatchTimeSource();
         var engine = new Engine(time, script != null ? script : input, store: store, log: log);
         var audio = AudioSystem.For(engine);
         Device.For(engine); // the game finds it there; made before the scene so its first frame can ask
@@ -81,7 +83,8 @@ public sealed class DesktopHost
         while (exit == HostProgram.ExitOk && !Raylib.WindowShouldClose() && !engine.QuitWasRequested)
         {
             if (_options.Frames is { } max && frames >= max) break;
-            int wanted = _options.Timing ? 0 : engine.Time.TargetFrameRate;
+            int wanted = _options.Timing ? 0 : Math.Max(1, engine.Time.TargetFrameRate);
+            if (fixedStep != null) fixedStep.Step = 1.0 / Math.Max(1, engine.Time.TargetFrameRate);
             if (fps != wanted)
             {
                 fps = wanted;
@@ -99,7 +102,8 @@ public sealed class DesktopHost
             long started = System.Diagnostics.Stopwatch.GetTimestamp();
             engine.RunFrame();
             renderer.Render(engine, list);
-            draw.Execute(list);
+            // A minimised window shows nothing; presenting still runs the window's event loop.
+            if (!Raylib.IsWindowMinimized()) draw.Execute(list);
             draw.Present(box);
             if (_options.Timing) timings.Add(System.Diagnostics.Stopwatch.GetElapsedTime(started).TotalMilliseconds);
             frames++;

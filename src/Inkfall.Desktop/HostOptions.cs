@@ -16,7 +16,7 @@ public sealed class HostOptions
     public int Width { get; private set; } = DefaultWidth;
     public int Height { get; private set; } = DefaultHeight;
     public bool Fullscreen { get; private set; }
-    /// <summary>Quit after this many frames (automation); the clock then steps a fixed 1/60 s per frame.</summary>
+    /// <summary>Quit after this many frames (automation); the clock then steps one frame of the target rate per frame.</summary>
     public int? Frames { get; private set; }
     public string? ScreenshotPath { get; private set; }
     public string? ScriptPath { get; private set; }
@@ -34,7 +34,7 @@ public sealed class HostOptions
           --width N          window width in pixels (default 540)
           --height N         window height in pixels (default 960)
           --fullscreen       start full screen (F11 toggles)
-          --frames N         quit after N frames, stepping the clock 1/60 s per frame
+          --frames N         quit after N frames, the clock stepping one frame time (1/60 s) each
           --screenshot PATH  write the last frame at 1080 x 1920 as a PNG file
           --script FILE      play pointer and key input from a script instead of the mouse
           --data-dir DIR     keep saved settings and progress in DIR

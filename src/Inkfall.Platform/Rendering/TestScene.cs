@@ -130,7 +130,7 @@ public static class TestScene
         var window = engine.CreateObject("Window");
         window.Transform.Position = new Vector3(0, 2.2f, -1f);
         var panel = window.AddComponent<SpriteRenderer>();
-        panel.Sprite = new Sprite("Textures/Test/panel") { Border = new Vector4(16) };
+        panel.Sprite = new UI.Sprite("Textures/Test/panel", border: new Vector4(16));
         panel.DrawMode = SpriteDrawMode.Sliced;
         panel.Size = new Vector2(9.8f, 9.0f);
         panel.SortingOrder = 5;
@@ -192,7 +192,7 @@ public static class TestScene
 
     private static void BuildSprites(Engine engine)
     {
-        var face = new Sprite("Textures/Test/face");
+        var face = new UI.Sprite("Textures/Test/face");
         float y = -5.6f;
         var a = engine.CreateObject<SpriteRenderer>("Sprite");
         a.Sprite = face;
