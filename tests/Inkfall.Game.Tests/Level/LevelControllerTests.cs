@@ -1,5 +1,6 @@
 using System.Numerics;
 using Inkfall.Platform.Audio;
+using Inkfall.Platform.Input;
 using Inkfall.Platform.Rendering;
 using QonEvents;
 using QonUtils;
@@ -41,6 +42,27 @@ public class LevelControllerTests
         Assert.Equal(GameState.game, game.State);
         Assert.False(game.Controller.startClock);
         Assert.False(game.Controller.gameDrawEnd);
+    }
+
+    [Fact]
+    public void KeyR_RestartsALevelInPlay_ButNotADecidedOne()
+    {
+        using var game = Fixture(GameMode.Draw, 1, 1);
+        var first = game.Controller.currentLevel!.SceneObject;
+        game.Controller.DrawEnd();
+        game.Host.Play(new ScriptedInput().Tap(Key.R));
+        game.Host.Step();
+        Assert.True(first.IsDestroyed);
+        Assert.Equal(GameState.game, game.State);
+
+        game.Controller.DesRole(false);
+        game.Host.Step();
+        Assert.Equal(GameState.gameover, game.State);
+        var second = game.Controller.currentLevel!.SceneObject;
+        game.Host.Play(new ScriptedInput().Tap(Key.R));
+        game.Host.Step();
+        Assert.False(second.IsDestroyed);
+        Assert.Equal(GameState.gameover, game.State);
     }
 
     [Fact]

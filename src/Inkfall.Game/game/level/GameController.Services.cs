@@ -1,5 +1,6 @@
 using Inkfall.Platform.Rendering;
 using Inkfall.Platform.Scene;
+using Inkfall.Platform.UI;
 
 /// <summary>What the level controller asks of the other pieces of the game scene: windows, the stroke
 /// capture, the countdown text, the fireworks, the configuration.</summary>
@@ -7,6 +8,12 @@ public partial class GameController
 {
     /// <summary>Played on a won level; may be absent.</summary>
     public ParticleSystem? fireworksEffect;
+
+    /// <summary>The countdown number.</summary>
+    public Text? clockText;
+
+    // The countdown shows whole seconds; their texts are made once so the countdown makes no garbage.
+    private static readonly string[] ClockDigits = Enumerable.Range(0, 100).Select(i => i.ToString(System.Globalization.CultureInfo.InvariantCulture)).ToArray();
 
     private void OpenMainWindow()
     {
@@ -26,6 +33,8 @@ public partial class GameController
 
     private void ShowClockText(int seconds)
     {
+        if (clockText == null || clockText.IsDestroyed) return;
+        clockText.Value = seconds > 0 ? ClockDigits[Math.Min(seconds, ClockDigits.Length - 1)] : "";
     }
 
     private void PlayFireworks()

@@ -94,6 +94,13 @@ public class GameCtrl : Singleton<GameCtrl>
         return new Vector3(screen.X, screen.Y, 0f);
     }
 
+    /// <summary>Whether the pointer is over an element of the interface (a button, a window).</summary>
+    public bool IsClickUI()
+    {
+        var engine = Engine.Current;
+        return engine != null && engine.UI.IsPointerOverUI();
+    }
+
     public static float CalculateTotalLength(IReadOnlyList<Vector3> path) => PathSmoothing.CalculateTotalLength(path);
 
     public static List<Vector3> GetSmoothPoints(IReadOnlyList<Vector3> points, int smooth) => PathSmoothing.GetSmoothPoints(points, smooth);
