@@ -1,5 +1,6 @@
 using System.Numerics;
 using Inkfall.Platform.Audio;
+using Inkfall.Platform.Physics;
 using QonEvents;
 
 namespace Inkfall.Game.Tests.Level;
@@ -119,7 +120,7 @@ public class ResultPresentationTests
         using var game = new GameTestHost(LevelFixtures.LevelIndex, new Dictionary<string, string?>
         {
             [LevelFixtures.PathFor(LevelFixtures.LevelIndex)] = LevelFixtures.Level(GameMode.Draw, 1, 1),
-            ["GameObjects/Prefab/Role/BadRole/Role_3"] = """{ "name": "Role_3", "position": [4, 4], "scale": 2, "components": { "SpriteRenderer": { "Shape": "Circle" } } }""",
+            ["GameObjects/Prefab/Role/BadRole/Role_3"] = """{ "name": "Role_3", "position": [4, 4], "scale": 2, "components": { "SpriteRenderer": { "Shape": "Circle" }, "RigidBody2D": { "GravityScale": 5 } } }""",
         });
         var c = game.Controller;
         c.mBadRoleSkinState = BadRoleSkinState.Role_3;
@@ -131,6 +132,9 @@ public class ResultPresentationTests
         Assert.Equal("Role_3(Clone)", model.SceneObject.Name);
         Assert.Equal(Vector3.Zero, model.LocalPosition);
         Assert.Equal(Vector3.One, model.LocalScale);
+        Assert.Null(model.SceneObject.GetComponent<RigidBody2D>());
+        game.Host.StepSeconds(1);
+        Assert.Equal(Vector3.Zero, model.LocalPosition); // it does not fall
 
         c.mBadRoleSkinState = BadRoleSkinState.Role_7; // no such template in the fixture
         c.ShowOverGameModel();

@@ -1,3 +1,4 @@
+using Inkfall.Platform.Physics;
 using Inkfall.Platform.Rendering;
 using Inkfall.Platform.Scene;
 using Inkfall.Platform.UI;
@@ -47,6 +48,8 @@ public partial class GameController
     /// <summary>A model shown in a window must not fall and shows its idle face without ornaments.</summary>
     private void PrepareWindowModel(SceneObject model)
     {
+        var body = model.GetComponent<RigidBody2D>();
+        if (body != null) Engine.DestroyImmediate(body);
     }
 
     private static int LevelTemplateNumber(int levelNumber) => App.ConfigManager.GetLevelForIndex(levelNumber);
