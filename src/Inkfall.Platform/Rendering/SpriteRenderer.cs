@@ -131,7 +131,7 @@ public sealed class SpriteRenderer : Renderer
     {
         rect = default;
         texW = texH = 0;
-        if (Sprite == null || !TextureCatalog.For(Engine).TryGetSize(Sprite.Texture, out texW, out texH)) return false;
+        if (Sprite == null || Sprite.Texture.Length == 0 || !TextureCatalog.For(Engine).TryGetSize(Sprite.Texture, out texW, out texH)) return false;
         rect = Sprite.Rect.Width > 0 && Sprite.Rect.Height > 0 ? Sprite.Rect : new RectF(0, 0, texW, texH);
         return true;
     }
