@@ -74,6 +74,7 @@ public sealed class DesktopHost
         int exit = HostProgram.ExitOk;
 
         TestScene.Register(engine);
+        _ = typeof(GameManager).Assembly; // templates find components in loaded assemblies: load the game's first
         if (!engine.Scenes.LoadSceneNow(_options.Scene))
         {
             error.WriteLine($"error: scene '{_options.Scene}' could not be loaded");
