@@ -6,6 +6,7 @@ using Inkfall.Platform.Rendering;
 using Inkfall.Platform.Scene;
 using Inkfall.Platform.Storage;
 using Inkfall.Platform.Timing;
+using Inkfall.Platform.UI;
 using Raylib_cs;
 
 namespace Inkfall.Desktop;
@@ -54,8 +55,10 @@ public sealed class DesktopHost
         if (_options.Fullscreen) Raylib.ToggleBorderlessWindowed();
 
         var input = new RaylibInput();
-        // Automated runs step a fixed 1/60 s so the same run draws the same frames on any machine.
-        ITimeSource time = _options.Frames != null ? new ManualTimeSource(1.0 / 60.0) : new StopwatchTimeSource();
+        // Automated runs step one frame of the target rate at a time, so the same run draws the same frames on
+        // any machine however fast it renders.
+        var fixedStep = _options.Frames != null ? new ManualTimeSource(1.0 / 60.0) : null;
+        ITimeSource time = fixedStep != null ? fixedStep : new StopwatchTimeSource();
         var engine = new Engine(time, script != null ? script : input, store: store, log: log);
         var audio = AudioSystem.For(engine);
         Device.For(engine); // the game finds it there; made before the scene so its first frame can ask
@@ -63,12 +66,15 @@ public sealed class DesktopHost
         if (nativeAudio != null) audio.Backend = nativeAudio;
 
         var draw = new RaylibDrawBackend(engine.Screen.Width, engine.Screen.Height, TextureCatalog.For(engine), log);
+        var fonts = new RaylibFontCache(log);
+        draw.Fonts = fonts;
         var renderer = new SceneRenderer();
         var list = new DrawList();
         var focus = new FocusTracker();
         int exit = HostProgram.ExitOk;
 
         TestScene.Register(engine);
+        _ = typeof(GameManager).Assembly; // templates find components in loaded assemblies: load the game's first
         if (!engine.Scenes.LoadSceneNow(_options.Scene))
         {
             error.WriteLine($"error: scene '{_options.Scene}' could not be loaded");
@@ -81,7 +87,8 @@ public sealed class DesktopHost
         while (exit == HostProgram.ExitOk && !Raylib.WindowShouldClose() && !engine.QuitWasRequested)
         {
             if (_options.Frames is { } max && frames >= max) break;
-            int wanted = _options.Timing ? 0 : engine.Time.TargetFrameRate;
+            int wanted = _options.Timing ? 0 : Math.Max(1, engine.Time.TargetFrameRate);
+            if (fixedStep != null) fixedStep.Step = 1.0 / Math.Max(1, engine.Time.TargetFrameRate);
             if (fps != wanted)
             {
                 fps = wanted;
@@ -99,7 +106,10 @@ public sealed class DesktopHost
             long started = System.Diagnostics.Stopwatch.GetTimestamp();
             engine.RunFrame();
             renderer.Render(engine, list);
-            draw.Execute(list);
+            // Layout has just named the code points this frame shows; the faces get them before drawing.
+            if (engine.GetSystem<EventSystem>() is { } ui) fonts.Sync(ui.Fonts);
+            // A minimised window shows nothing; presenting still runs the window's event loop.
+            if (!Raylib.IsWindowMinimized()) draw.Execute(list);
             draw.Present(box);
             if (_options.Timing) timings.Add(System.Diagnostics.Stopwatch.GetElapsedTime(started).TotalMilliseconds);
             frames++;
@@ -113,6 +123,7 @@ public sealed class DesktopHost
         foreach (var root in engine.Roots.ToArray()) engine.DestroyImmediate(root);
         store.Save(); // what the game wrote while closing is kept too
         draw.Dispose();
+        fonts.Dispose();
         audio.Backend = new HeadlessAudioBackend(); // closes the device
         Raylib.CloseWindow();
         return exit;

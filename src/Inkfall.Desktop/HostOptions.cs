@@ -11,12 +11,12 @@ public sealed class HostOptions
     public const int DefaultWidth = 540;
     public const int DefaultHeight = 960;
     /// <summary>The scene shown when none is named.</summary>
-    public const string DefaultScene = "test";
+    public const string DefaultScene = "Game";
 
     public int Width { get; private set; } = DefaultWidth;
     public int Height { get; private set; } = DefaultHeight;
     public bool Fullscreen { get; private set; }
-    /// <summary>Quit after this many frames (automation); the clock then steps a fixed 1/60 s per frame.</summary>
+    /// <summary>Quit after this many frames (automation); the clock then steps one frame of the target rate per frame.</summary>
     public int? Frames { get; private set; }
     public string? ScreenshotPath { get; private set; }
     public string? ScriptPath { get; private set; }
@@ -34,11 +34,11 @@ public sealed class HostOptions
           --width N          window width in pixels (default 540)
           --height N         window height in pixels (default 960)
           --fullscreen       start full screen (F11 toggles)
-          --frames N         quit after N frames, stepping the clock 1/60 s per frame
+          --frames N         quit after N frames, the clock stepping one frame time (1/60 s) each
           --screenshot PATH  write the last frame at 1080 x 1920 as a PNG file
           --script FILE      play pointer and key input from a script instead of the mouse
           --data-dir DIR     keep saved settings and progress in DIR
-          --scene NAME       the scene to start with (default "test")
+          --scene NAME       the scene to start with (default "Game")
           --check-png PATH   check that PATH is a PNG picture that is not blank, then exit
           --timing           run without the frame-rate cap and print frame times at the end
           --help             show this text

@@ -23,7 +23,7 @@ public class RendererTemplateTests
         "LineRenderer": { "startWidth": 0.3, "numCapVertices": 4, "useWorldSpace": false },
         "AudioSource": { "clipPath": "audio/se/pop", "loop": true, "playOnAwake": false }
       },
-      "children": [ { "name": "Face", "components": { "SpriteRenderer": { "sprite": { "texture": "Textures/Test/face", "pivot": [0.5, 0] } } } } ]
+      "children": [ { "name": "Face", "components": { "SpriteRenderer": { "spritePath": "Textures/Test/face", "pivot": [0.5, 0] } } } ]
     }
     """;
 

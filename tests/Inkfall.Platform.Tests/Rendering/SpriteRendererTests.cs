@@ -1,5 +1,6 @@
 using System.Numerics;
 using Inkfall.Platform.Rendering;
+using Inkfall.Platform.UI;
 
 namespace Inkfall.Platform.Tests.Rendering;
 
@@ -45,7 +46,7 @@ public class SpriteRendererTests
     {
         var f = new RenderFixture();
         var r = f.Host.Engine.CreateObject<SpriteRenderer>("panel");
-        r.Sprite = new Sprite("Textures/Test/panel") { Border = new Vector4(16) };
+        r.Sprite = new Sprite("Textures/Test/panel", border: new Vector4(16));
         r.DrawMode = SpriteDrawMode.Sliced;
         r.Size = new Vector2(4, 2);
         f.Render();
@@ -89,11 +90,17 @@ public class SpriteRendererTests
     }
 
     [Fact]
-    public void PngHeader_GivesTheSize_AndOtherFilesAreRefused()
+    public void PartOfATexture_IsCutFromTheTopLeft_AndPlacedByThePivot()
     {
-        var catalog = TextureCatalog.For(new RenderFixture().Host.Engine);
-        Assert.True(catalog.TryGetSize(Face, out int w, out int h));
-        Assert.Equal((128, 128), (w, h));
-        Assert.False(TextureCatalog.TryReadPngSize("GIF89a not a png at all......"u8, out _, out _));
+        var f = new RenderFixture();
+        var r = f.Host.Engine.CreateObject<SpriteRenderer>("eye");
+        r.Sprite = new Sprite(Face, new RectF(0, 0, 64, 32)); // the top strip of the left half
+        r.Pivot = new Vector2(0, 0);
+        f.Render();
+        Assert.Equal(new RectF(540, 960, 64, 32), f.VertexBounds());
+        var uvs = f.List.Vertices.ToArray().Select(v => v.UV).ToArray();
+        Assert.Equal(0f, uvs.Min(u => u.Y), 4);
+        Assert.Equal(0.25f, uvs.Max(u => u.Y), 4);
+        Assert.Equal(0.5f, uvs.Max(u => u.X), 4);
     }
 }

@@ -185,4 +185,33 @@ public class PointerRoutingTests
         Assert.Equal(0, clicks());
         Assert.True(scroll.Content.AnchoredPosition.Y > 100, $"content moved to {scroll.Content.AnchoredPosition}");
     }
+
+    [Fact]
+    public void WindowOnItsOwnLayer_StillObeysTheGroupsAboveIt()
+    {
+        var s = new UiScene();
+        var root = UIFactory.CreateRect(s.Canvas, "UIRoot", new Vector2(1080, 1920));
+        var group = root.SceneObject.AddComponent<CanvasGroup>();
+        var window = UIFactory.CreateRect(root, "Window", new Vector2(600, 600));
+        var layer = window.SceneObject.AddComponent<Canvas>();
+        layer.OverrideSorting = true;
+        layer.SortingOrder = 3;
+        window.SceneObject.AddComponent<GraphicRaycaster>();
+        var (_, clicks) = CountingButton(window.Transform, "inside");
+
+        group.Alpha = 0.5f;
+        var frame = s.Driver.Draw();
+        Assert.True(frame.VertexCount > 0);
+        Assert.All(frame.Vertices.ToArray(), v => Assert.Equal(0.5f * UIFactory.Accent.A, v.Color.A, 4));
+
+        group.BlocksRaycasts = false;
+        Assert.False(s.Engine.UI.IsPointerOverUI(UiScene.ScreenCenter));
+        group.BlocksRaycasts = true;
+        group.Interactable = false;
+        s.Driver.Click("inside");
+        Assert.Equal(0, clicks());
+        group.Interactable = true;
+        s.Driver.Click("inside");
+        Assert.Equal(1, clicks());
+    }
 }
