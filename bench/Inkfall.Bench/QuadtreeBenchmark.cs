@@ -58,14 +58,16 @@ public sealed class QuadtreeBenchmark : IBenchmark
     private static void RunPair(TextWriter output, string what, Vector2[] centres, Func<Vector2, int> tree, Func<Vector2, int> brute)
     {
         // Same answers first, so the speed-up compares like with like.
-        long hitsTree = 0, hitsBrute = 0;
         for (int i = 0; i < 200; i++)
         {
             int a = tree(centres[i]), b = brute(centres[i]);
             if (a != b) throw new InvalidOperationException($"{what}: tree found {a}, scan found {b} at {centres[i]}");
         }
-        for (int i = 0; i < 500; i++) { tree(centres[i]); brute(centres[i]); }
+        // Warm up by time, so the just-in-time compiler has settled on its final code for both.
+        Warm(centres, tree);
+        Warm(centres, brute);
 
+        long hitsTree = 0;
         long alloc0 = GC.GetAllocatedBytesForCurrentThread();
         var sw = Stopwatch.StartNew();
         for (int i = 0; i < centres.Length; i++) hitsTree += tree(centres[i]);
@@ -74,14 +76,24 @@ public sealed class QuadtreeBenchmark : IBenchmark
         double treeNs = sw.Elapsed.TotalMilliseconds * 1e6 / centres.Length;
 
         int bruteRuns = centres.Length / 10;
+        long hitsBrute = 0;
         sw.Restart();
         for (int i = 0; i < bruteRuns; i++) hitsBrute += brute(centres[i]);
         sw.Stop();
         double bruteNs = sw.Elapsed.TotalMilliseconds * 1e6 / bruteRuns;
+        GC.KeepAlive(hitsBrute);
 
         double share = 100.0 * hitsTree / centres.Length / BodyCount;
         output.WriteLine($"{what}: tree {treeNs:F0} ns/query, scan {bruteNs:F0} ns/query, {bruteNs / treeNs:F1}x faster; " +
-                         $"{share:F2}% of bodies hit; {(double)treeAlloc / centres.Length:F2} bytes allocated per tree query");
+                         $"{share:F2}% of bodies inside on average; {(double)treeAlloc / centres.Length:F2} bytes allocated per tree query");
+    }
+
+    private static void Warm(Vector2[] centres, Func<Vector2, int> query)
+    {
+        var sw = Stopwatch.StartNew();
+        long sink = 0;
+        for (int i = 0; sw.ElapsedMilliseconds < 400; i = (i + 1) % centres.Length) sink += query(centres[i]);
+        GC.KeepAlive(sink);
     }
 
     private static void Build(QuadTree root, QuadtreeBenchBody[] bodies)

@@ -2,9 +2,6 @@ namespace Inkfall.Desktop;
 
 public static class Program
 {
-    public static int Main(string[] args)
-    {
-        Console.Error.WriteLine("The desktop host is not built yet.");
-        return 1;
-    }
+    public static int Main(string[] args) =>
+        HostProgram.Run(args, Environment.GetEnvironmentVariable, Console.Out, Console.Error);
 }

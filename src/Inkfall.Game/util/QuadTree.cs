@@ -1,4 +1,6 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
+using System.Runtime.InteropServices;
 using Inkfall.Platform;
 using Inkfall.Platform.Rendering;
 
@@ -134,7 +136,7 @@ public sealed partial class QuadTree
     {
         if (_childA == null)
         {
-            bods.AddRange(_bodies);
+            AppendBodiesTo(bods);
             return;
         }
         if (_childA.ContainsCircle(point, radius)) _childA.GetBodies(point, radius, bods);
@@ -148,7 +150,7 @@ public sealed partial class QuadTree
     {
         if (_childA == null)
         {
-            bods.AddRange(_bodies);
+            AppendBodiesTo(bods);
             return;
         }
         if (_childA.ContainsRect(rect)) _childA.GetBodies(rect, bods);
@@ -158,6 +160,7 @@ public sealed partial class QuadTree
     }
 
     /// <summary>Whether this node's rectangle and the circle intersect.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public bool ContainsCircle(Vector2 circleCenter, float radius)
     {
         float hw = _bounds.Width / 2f, hh = _bounds.Height / 2f;
@@ -171,6 +174,7 @@ public sealed partial class QuadTree
     }
 
     /// <summary>Whether this node's rectangle and <paramref name="rect"/> overlap; touching edges do not.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public bool ContainsRect(RectF rect) =>
         _bounds.XMax > rect.X && rect.XMax > _bounds.X && _bounds.YMax > rect.Y && rect.YMax > _bounds.Y;
 
@@ -206,6 +210,16 @@ public sealed partial class QuadTree
         line(b, c, cyan);
         line(c, d, cyan);
         line(d, a, cyan);
+    }
+
+    // A leaf's bodies go over in one block copy: no per-element type checks and no enumerator.
+    private void AppendBodiesTo(List<IQuadTreeBody> bods)
+    {
+        int n = _bodies.Count;
+        if (n == 0) return;
+        int start = bods.Count;
+        CollectionsMarshal.SetCount(bods, start + n);
+        CollectionsMarshal.AsSpan(_bodies).CopyTo(CollectionsMarshal.AsSpan(bods)[start..]);
     }
 
     private List<IQuadTreeBody> Cache()

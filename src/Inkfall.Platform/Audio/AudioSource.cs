@@ -19,6 +19,10 @@ public sealed class AudioSource : Component
     private readonly List<(int voice, float scale)> _oneShots = new();
 
     public AudioClip? Clip;
+
+    /// <summary>The clip by resource path ("audio/se/click"), for templates: loaded when the source wakes if
+    /// <see cref="Clip"/> is not set. A path with no clip behind it is logged.</summary>
+    public string? ClipPath;
     public bool Loop;
     public bool PlayOnAwake = true;
 
@@ -70,7 +74,15 @@ public sealed class AudioSource : Component
     private bool HasEngine => _awake;
     private bool _awake;
 
-    protected internal override void Awake() => _awake = true;
+    protected internal override void Awake()
+    {
+        _awake = true;
+        if (Clip == null && !string.IsNullOrWhiteSpace(ClipPath))
+        {
+            Clip = AudioSystem.For(Engine).LoadClip(ClipPath);
+            if (Clip == null) Log.Warning($"audio source '{Name}': no clip at '{ClipPath}'");
+        }
+    }
 
     /// <summary>The main play (from <see cref="Play"/>) is sounding now; one-shots do not count.</summary>
     public bool IsPlaying => _voice != 0 && Backend.IsPlaying(_voice);

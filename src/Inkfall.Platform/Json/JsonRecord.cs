@@ -96,6 +96,12 @@ public static class JsonRecord
             error = ex.Message;
             return false;
         }
+        catch (Exception ex) when (ex is TargetInvocationException or MissingMethodException or ArgumentException)
+        {
+            // A record whose constructor fails, or a field that cannot take the value.
+            error = $"{type.Name} could not be filled: {ex.InnerException?.Message ?? ex.Message}";
+            return false;
+        }
     }
 
     /// <summary>A record read from the text, or null when it holds none.</summary>
@@ -324,7 +330,7 @@ public static class JsonRecord
             };
         }
         else throw Mismatch(path, type, e);
-        return type == typeof(float) ? (float)d : d;
+        return type == typeof(float) ? (object)(float)d : d;
     }
 
     private static JsonRecordMismatch Mismatch(string path, Type type, JsonElement e)

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Inkfall.Platform.Device;
 using Inkfall.Platform.Scene;
 
 namespace Inkfall.Platform.Rendering;
@@ -55,8 +56,9 @@ public sealed class Camera : Component
     protected internal override void OnEnable() => AllCameras.Add(this);
     protected internal override void OnDisable() => AllCameras.Remove(this);
 
-    public float PixelWidth => Engine.Screen.Width;
-    public float PixelHeight => Engine.Screen.Height;
+    // A minimised window reports a 0 x 0 screen; the design screen stands in so conversions stay finite.
+    public float PixelWidth => Engine.Screen.Width > 0 ? Engine.Screen.Width : ScreenInfo.DesignWidth;
+    public float PixelHeight => Engine.Screen.Height > 0 ? Engine.Screen.Height : ScreenInfo.DesignHeight;
 
     /// <summary>Width over height of the screen.</summary>
     public float Aspect => PixelHeight == 0 ? 1f : PixelWidth / PixelHeight;

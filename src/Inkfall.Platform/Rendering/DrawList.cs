@@ -9,6 +9,10 @@ namespace Inkfall.Platform.Rendering;
 /// </summary>
 public sealed class DrawList
 {
+    /// <summary>The font face of glyphs drawn with the backend's own small font (their glyph id is the Unicode
+    /// code point): for texts drawn before any font set is loaded.</summary>
+    public const int BuiltInFontFace = -1;
+
     private DrawVertex[] _vertices = new DrawVertex[4096];
     private int _vertexCount;
     private readonly List<DrawCommand> _commands = new(1024);

@@ -13,6 +13,15 @@ public struct MinMaxCurve
     public AnimationCurve? Curve;
     public float CurveMultiplier;
 
+    /// <summary>A constant 0 with a curve multiplier of 1 (what a template starts from before its fields).</summary>
+    public MinMaxCurve()
+    {
+        Mode = ParticleCurveMode.Constant;
+        Constant = ConstantMin = ConstantMax = 0f;
+        Curve = null;
+        CurveMultiplier = 1f;
+    }
+
     public MinMaxCurve(float constant)
     {
         this = default;

@@ -9,6 +9,15 @@ public struct ParticleBurst
     public int Cycles;
     public float Interval;
 
+    /// <summary>One burst of nothing at the start; templates set the count (and the rest) on top.</summary>
+    public ParticleBurst()
+    {
+        Time = 0f;
+        Count = 0;
+        Cycles = 1;
+        Interval = 0.01f;
+    }
+
     public ParticleBurst(float time, int count, int cycles = 1, float interval = 0.01f)
     {
         Time = time;

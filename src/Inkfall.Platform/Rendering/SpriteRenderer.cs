@@ -1,11 +1,13 @@
 using System.Numerics;
+using Inkfall.Platform.UI;
 
 namespace Inkfall.Platform.Rendering;
 
 /// <summary>
 /// Draws a picture or a vector shape on its object.
 ///
-/// A picture comes from <see cref="Sprite"/> (a texture by resource path, 100 pixels per unit by default), tinted
+/// A picture comes from <see cref="Sprite"/> (the interface toolkit's sprite: a texture by resource path, a part
+/// of it, nine-slice borders, 100 pixels per unit by default) or <see cref="SpritePath"/>, placed by <see cref="Pivot"/>, tinted
 /// by <see cref="Color"/>, flipped by <see cref="FlipX"/>/<see cref="FlipY"/>, plain or sliced to <see cref="Size"/>.
 /// With no sprite but a material texture, that texture fills <see cref="Size"/> (material offsets scroll it).
 ///
@@ -20,6 +22,13 @@ public sealed class SpriteRenderer : Renderer
     private readonly ShapePath _path = new();
 
     public Sprite? Sprite;
+
+    /// <summary>Sets the sprite from a texture resource path (the whole texture, no borders); null clears it.</summary>
+    public string? SpritePath
+    {
+        get => Sprite?.Texture;
+        set => Sprite = string.IsNullOrEmpty(value) ? null : new Sprite(value);
+    }
     public Color Color = Color.White;
     public bool FlipX;
     public bool FlipY;
@@ -37,7 +46,7 @@ public sealed class SpriteRenderer : Renderer
     /// <summary>Segments of a full circle; 0 picks a count from the on-screen size.</summary>
     public int Segments;
 
-    /// <summary>Where the object sits inside a shape or material picture (a sprite uses its own pivot).</summary>
+    /// <summary>Where the object sits inside the drawing, as a fraction of its size (0.5, 0.5 is centred).</summary>
     public Vector2 Pivot = new(0.5f, 0.5f);
 
     /// <summary>The size in local units the renderer draws at (a simple sprite's own size, else <see cref="Size"/>).</summary>
@@ -60,8 +69,7 @@ public sealed class SpriteRenderer : Renderer
             if (Shape == ShapeKind.Polygon && Points is { Count: > 0 })
                 return WorldBoundsOfLocal(PolygonLocalBounds());
             var size = DrawnSize;
-            var pivot = Shape == ShapeKind.None && Sprite != null ? Sprite.Pivot : Pivot;
-            var min = -pivot * size;
+            var min = -Pivot * size;
             return WorldBoundsOfLocal(new RectF(min.X, min.Y, size.X, size.Y));
         }
     }
@@ -131,8 +139,10 @@ public sealed class SpriteRenderer : Renderer
     {
         rect = default;
         texW = texH = 0;
-        if (Sprite == null || !TextureCatalog.For(Engine).TryGetSize(Sprite.Texture, out texW, out texH)) return false;
-        rect = Sprite.Rect.Width > 0 && Sprite.Rect.Height > 0 ? Sprite.Rect : new RectF(0, 0, texW, texH);
+        if (Sprite == null || Sprite.Texture.Length == 0 || !TextureCatalog.For(Engine).TryGetSize(Sprite.Texture, out texW, out texH)) return false;
+        // The sprite's rectangle is measured from the texture's top-left; drawing works from the bottom-left.
+        var r = Sprite.Rect;
+        rect = r.Width > 0 && r.Height > 0 ? new RectF(r.X, texH - r.Y - r.Height, r.Width, r.Height) : new RectF(0, 0, texW, texH);
         return true;
     }
 
@@ -142,7 +152,7 @@ public sealed class SpriteRenderer : Renderer
         var sprite = Sprite!;
         float ppu = SpritePpu;
         var size = DrawMode == SpriteDrawMode.Sliced ? Size : new Vector2(rect.Width, rect.Height) / ppu;
-        var min = -sprite.Pivot * size;
+        var min = -Pivot * size;
         var texSize = new Vector2(texW, texH);
         if (DrawMode == SpriteDrawMode.Simple || sprite.Border == Vector4.Zero)
         {

@@ -1,4 +1,3 @@
-using System.Buffers.Binary;
 using Inkfall.Platform.Assets;
 using Inkfall.Platform.Logging;
 
@@ -47,29 +46,8 @@ public sealed class TextureCatalog
             _log.Warning($"texture '{resourcePath}' not found");
             return null;
         }
-        try
-        {
-            Span<byte> header = stackalloc byte[24];
-            using var fs = File.OpenRead(file);
-            if (fs.Read(header) == 24 && TryReadPngSize(header, out int w, out int h)) return (w, h);
-            _log.Warning($"texture '{resourcePath}' is not a PNG picture");
-        }
-        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
-        {
-            _log.Warning($"texture '{resourcePath}' could not be read: {ex.Message}");
-        }
+        if (ImageInfo.TryGetPngSize(file, out int w, out int h)) return (w, h);
+        _log.Warning($"texture '{resourcePath}' is not a readable PNG picture");
         return null;
-    }
-
-    /// <summary>Width and height from the first 24 bytes of a PNG file (signature, then the IHDR chunk).</summary>
-    public static bool TryReadPngSize(ReadOnlySpan<byte> header, out int width, out int height)
-    {
-        width = height = 0;
-        ReadOnlySpan<byte> signature = [0x89, 0x50, 0x4E, 0x47, 0x0D, 0x0A, 0x1A, 0x0A];
-        if (header.Length < 24 || !header[..8].SequenceEqual(signature)) return false;
-        if (header[12] != (byte)'I' || header[13] != (byte)'H' || header[14] != (byte)'D' || header[15] != (byte)'R') return false;
-        width = (int)BinaryPrimitives.ReadUInt32BigEndian(header[16..]);
-        height = (int)BinaryPrimitives.ReadUInt32BigEndian(header[20..]);
-        return width > 0 && height > 0;
     }
 }

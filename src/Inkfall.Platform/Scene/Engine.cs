@@ -16,8 +16,8 @@ namespace Inkfall.Platform.Scene;
 /// <list type="number">
 /// <item>the clock advances from the time source; the input source fills this frame's input;</item>
 /// <item>pending Start calls;</item>
-/// <item>fixed steps by accumulator (component FixedUpdate, then each system's FixedStep: physics and its
-/// contact events), at most <see cref="FrameClock.MaxFixedStepsPerFrame"/> of them;</item>
+/// <item>fixed steps by accumulator (each system's BeginFixedStep, component FixedUpdate, then each system's
+/// FixedStep: physics and its contact events), at most <see cref="FrameClock.MaxFixedStepsPerFrame"/> of them;</item>
 /// <item>pending Start calls again, then Update;</item>
 /// <item>systems' Update (delayed calls, tweens);</item>
 /// <item>LateUpdate;</item>
@@ -449,8 +449,10 @@ public sealed partial class Engine
         {
             clock.Accumulator -= fdt;
             clock.FixedTime += fdt;
+            for (int i = 0; i < _systems.Count; i++) _systems[i].BeginFixedStep(fdt);
             RunList(_fixedList, static c => c.FixedUpdate(), "FixedUpdate");
-            foreach (var s in _systems) s.FixedStep(fdt);
+            // Index loop: a system may be created from inside another system's step (a contact handler asking for a service).
+            for (int i = 0; i < _systems.Count; i++) _systems[i].FixedStep(fdt);
             RunStarts();
             steps++;
         }

@@ -6,6 +6,10 @@ namespace Inkfall.Platform.Scene;
 /// </summary>
 public interface IEngineSystem
 {
+    /// <summary>At the start of one physics step, before the components' fixed updates (physics puts bodies
+    /// back from their drawn, interpolated poses here so fixed updates read true positions).</summary>
+    void BeginFixedStep(float fixedDeltaTime) { }
+
     /// <summary>After the components' fixed updates of one physics step.</summary>
     void FixedStep(float fixedDeltaTime) { }
 

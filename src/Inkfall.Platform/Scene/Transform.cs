@@ -224,6 +224,9 @@ public sealed class Transform
     // ---- caching ----
     private void Touch() => _localVersion = Interlocked.Increment(ref _globalVersion);
 
+    /// <summary>A stamp that changes whenever this transform's own local values change (not its parents').</summary>
+    internal long LocalVersion => _localVersion;
+
     /// <summary>A stamp that changes whenever this transform's world placement may have changed.</summary>
     internal long WorldStamp { get { Refresh(); return _worldStamp; } }
 

@@ -34,6 +34,8 @@ public class CsvTable
 
     private static char s_Separator = DEFAULT_SEPARATOR;
 
+    static CsvTable() => SingletonResets.Register(typeof(CsvTable), () => s_Separator = DEFAULT_SEPARATOR);
+
     private static readonly Dictionary<LineBreak, string> lineBreakDict = new()
     {
         [LineBreak.CRLF] = CRLF,

@@ -74,7 +74,8 @@ public class Animator : Component
         float dt = Time.DeltaTime;
         if (state.length > 0f) mNormalizedTime += dt * speed * state.speed / state.length;
         var info = GetCurrentAnimatorStateInfo();
-        for (int i = 0; i < state.behaviours.Count; i++) state.behaviours[i].OnStateUpdate(this, info, 0);
+        var stateHelpers = state.AllBehaviours();
+        for (int i = 0; i < stateHelpers.Count; i++) stateHelpers[i].OnStateUpdate(this, info, 0);
         if (!ReferenceEquals(state, mCurrent)) return; // a helper moved the machine on itself
 
         foreach (var t in state.transitions)
@@ -102,11 +103,13 @@ public class Animator : Component
         if (old != null)
         {
             var info = GetCurrentAnimatorStateInfo();
-            for (int i = 0; i < old.behaviours.Count; i++) old.behaviours[i].OnStateExit(this, info, 0);
+            var oldHelpers = old.AllBehaviours();
+            for (int i = 0; i < oldHelpers.Count; i++) oldHelpers[i].OnStateExit(this, info, 0);
         }
         mCurrent = next;
         mNormalizedTime = 0f;
         var entered = GetCurrentAnimatorStateInfo();
-        for (int i = 0; i < next.behaviours.Count; i++) next.behaviours[i].OnStateEnter(this, entered, 0);
+        var newHelpers = next.AllBehaviours();
+        for (int i = 0; i < newHelpers.Count; i++) newHelpers[i].OnStateEnter(this, entered, 0);
     }
 }

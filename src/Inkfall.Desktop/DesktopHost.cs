@@ -1,0 +1,124 @@
+using Inkfall.Platform.Audio;
+using Inkfall.Platform.Device;
+using Inkfall.Platform.Input;
+using Inkfall.Platform.Logging;
+using Inkfall.Platform.Rendering;
+using Inkfall.Platform.Scene;
+using Inkfall.Platform.Storage;
+using Inkfall.Platform.Timing;
+using Raylib_cs;
+
+namespace Inkfall.Desktop;
+
+/// <summary>
+/// The window: opens it, runs the engine once per frame, renders the engine's draw list into the design-sized
+/// target and shows it letterboxed, feeds mouse and keys (or a script) to the engine, pauses and mutes while the
+/// window is away, and on close tells the game, then unloads everything. It decides nothing about the game.
+/// </summary>
+public sealed class DesktopHost
+{
+    private readonly HostOptions _options;
+
+    public DesktopHost(HostOptions options) => _options = options;
+
+    public int Run(TextWriter error)
+    {
+        var log = Log.Default;
+        ScriptedInput? script = null;
+        if (_options.ScriptPath != null)
+        {
+            try
+            {
+                script = ScriptedInput.Parse(File.ReadAllText(_options.ScriptPath));
+            }
+            catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or FormatException)
+            {
+                error.WriteLine($"error: input script '{_options.ScriptPath}': {ex.Message}");
+                return HostProgram.ExitUsage;
+            }
+        }
+        // The store and anything else that keeps the player's files reads the folder from the environment.
+        if (_options.DataDir != null) Environment.SetEnvironmentVariable(FileKeyValueStore.DataDirectoryVariable, Path.GetFullPath(_options.DataDir));
+        var store = new FileKeyValueStore(log: log);
+
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
+        Raylib.InitWindow(_options.Width, _options.Height, "Inkfall");
+        if (!Raylib.IsWindowReady())
+        {
+            error.WriteLine("error: the window could not be opened");
+            return HostProgram.ExitFailure;
+        }
+        Raylib.SetWindowMinSize(270, 480);
+        Raylib.SetExitKey(KeyboardKey.Null); // Escape belongs to the game (back), not to quitting
+        if (_options.Fullscreen) Raylib.ToggleBorderlessWindowed();
+
+        var input = new RaylibInput();
+        // Automated runs step one frame of the target rate at a time, so the same run draws the same frames on
+        // any machine however fast it renders.
+        var fixedStep = _options.Frames != null ? new ManualTimeSource(1.0 / 60.0) : null;
+        ITimeSource time = fixedStep != null ? fixedStep : new StopwatchTimeSource();
+        var engine = new Engine(time, script != null ? script : input, store: store, log: log);
+        var audio = AudioSystem.For(engine);
+        Device.For(engine); // the game finds it there; made before the scene so its first frame can ask
+        var nativeAudio = RaylibAudioBackend.TryCreate(log);
+        if (nativeAudio != null) audio.Backend = nativeAudio;
+
+        var draw = new RaylibDrawBackend(engine.Screen.Width, engine.Screen.Height, TextureCatalog.For(engine), log);
+        var renderer = new SceneRenderer();
+        var list = new DrawList();
+        var focus = new FocusTracker();
+        int exit = HostProgram.ExitOk;
+
+        TestScene.Register(engine);
+        if (!engine.Scenes.LoadSceneNow(_options.Scene))
+        {
+            error.WriteLine($"error: scene '{_options.Scene}' could not be loaded");
+            exit = HostProgram.ExitFailure;
+        }
+
+        int frames = 0;
+        int fps = -1;
+        var timings = new List<double>();
+        while (exit == HostProgram.ExitOk && !Raylib.WindowShouldClose() && !engine.QuitWasRequested)
+        {
+            if (_options.Frames is { } max && frames >= max) break;
+            int wanted = _options.Timing ? 0 : Math.Max(1, engine.Time.TargetFrameRate);
+            if (fixedStep != null) fixedStep.Step = 1.0 / Math.Max(1, engine.Time.TargetFrameRate);
+            if (fps != wanted)
+            {
+                fps = wanted;
+                Raylib.SetTargetFPS(fps);
+            }
+            if (Raylib.IsKeyPressed(KeyboardKey.F11)) Raylib.ToggleBorderlessWindowed();
+            if (focus.Update(Raylib.IsWindowFocused(), Raylib.IsWindowMinimized()))
+            {
+                engine.Time.Paused = focus.Away;
+                audio.Backend.Muted = focus.Away;
+            }
+
+            var box = new Letterbox(Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), engine.Screen.Width, engine.Screen.Height);
+            input.Letterbox = box;
+            long started = System.Diagnostics.Stopwatch.GetTimestamp();
+            engine.RunFrame();
+            renderer.Render(engine, list);
+            // A minimised window shows nothing; presenting still runs the window's event loop.
+            if (!Raylib.IsWindowMinimized()) draw.Execute(list);
+            draw.Present(box);
+            if (_options.Timing) timings.Add(System.Diagnostics.Stopwatch.GetElapsedTime(started).TotalMilliseconds);
+            frames++;
+        }
+
+        if (exit == HostProgram.ExitOk && _options.ScreenshotPath != null && !draw.SaveScreenshot(_options.ScreenshotPath))
+            exit = HostProgram.ExitFailure;
+
+        if (_options.Timing) Console.Out.WriteLine(FrameTimings.Describe(_options.Scene, timings));
+        engine.NotifyQuitting();
+        foreach (var root in engine.Roots.ToArray()) engine.DestroyImmediate(root);
+        store.Save(); // what the game wrote while closing is kept too
+        draw.Dispose();
+        audio.Backend = new HeadlessAudioBackend(); // closes the device
+        Raylib.CloseWindow();
+        return exit;
+    }
+}

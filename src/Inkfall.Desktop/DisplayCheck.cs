@@ -1,0 +1,50 @@
+using System.Runtime.InteropServices;
+
+namespace Inkfall.Desktop;
+
+/// <summary>
+/// Tells whether a window can be opened before the graphics library tries (it aborts the process when it
+/// cannot). On Linux a display must be named (DISPLAY or WAYLAND_DISPLAY) and an X display must answer when
+/// one is named; other systems always have a desktop.
+/// </summary>
+public static class DisplayCheck
+{
+    /// <summary>Returns null when a window can be opened, else the one line to show the player.</summary>
+    /// <param name="environment">Reads an environment setting.</param>
+    /// <param name="canOpenX">Tries to connect to an X display by name; null uses libX11.</param>
+    public static string? Check(Func<string, string?> environment, Func<string, bool?>? canOpenX = null)
+    {
+        if (!OperatingSystem.IsLinux() && !OperatingSystem.IsFreeBSD()) return null;
+        var x = environment("DISPLAY");
+        var wayland = environment("WAYLAND_DISPLAY");
+        if (string.IsNullOrWhiteSpace(x) && string.IsNullOrWhiteSpace(wayland))
+            return "error: no display to open a window on (DISPLAY and WAYLAND_DISPLAY are not set); run it in a desktop session or under xvfb-run";
+        if (string.IsNullOrWhiteSpace(x)) return null; // Wayland only: the library connects to it itself
+        bool? reachable = (canOpenX ?? TryOpenX)(x);
+        if (reachable == false)
+            return $"error: cannot connect to the X display '{x}'; check that it is running and that this user may use it";
+        return null;
+    }
+
+    /// <summary>True or false from XOpenDisplay; null when libX11 cannot be loaded (then the library decides).</summary>
+    public static bool? TryOpenX(string display)
+    {
+        try
+        {
+            var handle = XOpenDisplay(display);
+            if (handle == IntPtr.Zero) return false;
+            XCloseDisplay(handle);
+            return true;
+        }
+        catch (Exception ex) when (ex is DllNotFoundException or EntryPointNotFoundException or BadImageFormatException)
+        {
+            return null;
+        }
+    }
+
+    [DllImport("libX11.so.6", CharSet = CharSet.Ansi, BestFitMapping = false)]
+    private static extern IntPtr XOpenDisplay([MarshalAs(UnmanagedType.LPStr)] string display);
+
+    [DllImport("libX11.so.6")]
+    private static extern int XCloseDisplay(IntPtr display);
+}

@@ -1,0 +1,150 @@
+using System.Globalization;
+
+namespace Inkfall.Desktop;
+
+/// <summary>
+/// The desktop program's command line. Parsing is pure: it reads only the arguments and reports the first
+/// problem as a message, so it is tested without a window.
+/// </summary>
+public sealed class HostOptions
+{
+    public const int DefaultWidth = 540;
+    public const int DefaultHeight = 960;
+    /// <summary>The scene shown when none is named.</summary>
+    public const string DefaultScene = "test";
+
+    public int Width { get; private set; } = DefaultWidth;
+    public int Height { get; private set; } = DefaultHeight;
+    public bool Fullscreen { get; private set; }
+    /// <summary>Quit after this many frames (automation); the clock then steps one frame of the target rate per frame.</summary>
+    public int? Frames { get; private set; }
+    public string? ScreenshotPath { get; private set; }
+    public string? ScriptPath { get; private set; }
+    public string? DataDir { get; private set; }
+    public string Scene { get; private set; } = DefaultScene;
+    public bool Help { get; private set; }
+    /// <summary>Run as fast as possible and print the mean and median frame time at the end.</summary>
+    public bool Timing { get; private set; }
+    /// <summary>Only check that this PNG is a real picture, then exit (no window).</summary>
+    public string? CheckPngPath { get; private set; }
+
+    public static string Usage =>
+        """
+        usage: Inkfall [options]
+          --width N          window width in pixels (default 540)
+          --height N         window height in pixels (default 960)
+          --fullscreen       start full screen (F11 toggles)
+          --frames N         quit after N frames, the clock stepping one frame time (1/60 s) each
+          --screenshot PATH  write the last frame at 1080 x 1920 as a PNG file
+          --script FILE      play pointer and key input from a script instead of the mouse
+          --data-dir DIR     keep saved settings and progress in DIR
+          --scene NAME       the scene to start with (default "test")
+          --check-png PATH   check that PATH is a PNG picture that is not blank, then exit
+          --timing           run without the frame-rate cap and print frame times at the end
+          --help             show this text
+        """;
+
+    /// <summary>Parses the arguments; on a problem returns null and sets <paramref name="error"/>.</summary>
+    public static HostOptions? Parse(IReadOnlyList<string> args, out string? error)
+    {
+        var o = new HostOptions();
+        error = null;
+        for (int i = 0; i < args.Count; i++)
+        {
+            var arg = args[i];
+            string? name = arg, inline = null;
+            int eq = arg.IndexOf('=');
+            if (arg.StartsWith("--", StringComparison.Ordinal) && eq > 2)
+            {
+                name = arg[..eq];
+                inline = arg[(eq + 1)..];
+            }
+
+            string? Value()
+            {
+                if (inline != null) return inline;
+                if (i + 1 < args.Count) return args[++i];
+                return null;
+            }
+
+            switch (name)
+            {
+                case "--help":
+                case "-h":
+                    o.Help = true;
+                    break;
+                case "--fullscreen":
+                    o.Fullscreen = true;
+                    break;
+                case "--timing":
+                    o.Timing = true;
+                    break;
+                case "--width":
+                    if (!ReadInt(name, Value(), 100, 16384, out int w, out error)) return null;
+                    o.Width = w;
+                    break;
+                case "--height":
+                    if (!ReadInt(name, Value(), 100, 16384, out int h, out error)) return null;
+                    o.Height = h;
+                    break;
+                case "--frames":
+                    if (!ReadInt(name, Value(), 1, int.MaxValue, out int f, out error)) return null;
+                    o.Frames = f;
+                    break;
+                case "--screenshot":
+                    if (!ReadText(name, Value(), out var shot, out error)) return null;
+                    o.ScreenshotPath = shot;
+                    break;
+                case "--script":
+                    if (!ReadText(name, Value(), out var script, out error)) return null;
+                    o.ScriptPath = script;
+                    break;
+                case "--data-dir":
+                    if (!ReadText(name, Value(), out var dir, out error)) return null;
+                    o.DataDir = dir;
+                    break;
+                case "--scene":
+                    if (!ReadText(name, Value(), out var scene, out error)) return null;
+                    o.Scene = scene!;
+                    break;
+                case "--check-png":
+                    if (!ReadText(name, Value(), out var png, out error)) return null;
+                    o.CheckPngPath = png;
+                    break;
+                default:
+                    error = $"unknown option '{arg}'";
+                    return null;
+            }
+        }
+        return o;
+    }
+
+    private static bool ReadInt(string name, string? text, int min, int max, out int value, out string? error)
+    {
+        error = null;
+        if (text == null)
+        {
+            value = 0;
+            error = $"{name} needs a number";
+            return false;
+        }
+        if (!int.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out value) || value < min || value > max)
+        {
+            error = $"{name} needs a whole number from {min} to {max}, not '{text}'";
+            return false;
+        }
+        return true;
+    }
+
+    private static bool ReadText(string name, string? text, out string? value, out string? error)
+    {
+        value = text;
+        error = null;
+        if (string.IsNullOrWhiteSpace(text) || text.StartsWith("--", StringComparison.Ordinal))
+        {
+            error = $"{name} needs a value";
+            return false;
+        }
+        return true;
+    }
+}

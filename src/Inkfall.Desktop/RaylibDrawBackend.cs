@@ -1,0 +1,219 @@
+using System.Numerics;
+using Inkfall.Platform.Logging;
+using Inkfall.Platform.Rendering;
+using Raylib_cs;
+using IColor = Inkfall.Platform.Color;
+using RColor = Raylib_cs.Color;
+
+namespace Inkfall.Desktop;
+
+/// <summary>
+/// Executes a frame's <see cref="DrawList"/> into the design-sized render target with rlgl: triangles with or
+/// without a texture (textures loaded from PNG by resource path and kept), glyphs, and clip rectangles as
+/// scissor. Design pixels have y up and the target has y down: <see cref="TargetY"/> is the one place that flips.
+/// </summary>
+public sealed class RaylibDrawBackend : IDisposable
+{
+    // GL blend constants: colour blends as usual, alpha accumulates towards opaque so translucent drawing
+    // leaves the target opaque (it is shown and saved without anything behind it).
+    private const int GlOne = 1, GlSrcAlpha = 0x0302, GlOneMinusSrcAlpha = 0x0303, GlFuncAdd = 0x8006;
+    private const int VerticesPerBatch = 3000;
+
+    private readonly TextureCatalog _catalog;
+    private readonly Log _log;
+    private readonly Dictionary<string, Texture2D?> _textures = new(StringComparer.Ordinal);
+    private readonly HashSet<int> _missingFaces = new();
+    private bool _disposed;
+    private uint _batchTexture = uint.MaxValue;
+
+    public RaylibDrawBackend(int width, int height, TextureCatalog catalog, Log log)
+    {
+        Width = width;
+        Height = height;
+        _catalog = catalog;
+        _log = log;
+        Target = Raylib.LoadRenderTexture(width, height);
+        Raylib.SetTextureFilter(Target.Texture, TextureFilter.Bilinear);
+    }
+
+    public int Width { get; }
+    public int Height { get; }
+    public RenderTexture2D Target { get; }
+
+    /// <summary>The one flip from design y (up, origin bottom) to target y (down, origin top).</summary>
+    private float TargetY(float designY) => Height - designY;
+
+    public void Execute(DrawList list)
+    {
+        Raylib.BeginTextureMode(Target);
+        _batchTexture = uint.MaxValue;
+        Raylib.ClearBackground(RColor.Black);
+        Rlgl.DisableBackfaceCulling(); // mirrored sprites and the flip reverse windings
+        Rlgl.SetBlendFactorsSeparate(GlSrcAlpha, GlOneMinusSrcAlpha, GlOne, GlOneMinusSrcAlpha, GlFuncAdd, GlFuncAdd);
+        Raylib.BeginBlendMode(BlendMode.CustomSeparate);
+
+        var vertices = list.Vertices;
+        var commands = list.Commands;
+        int clipDepth = 0;
+        for (int i = 0; i < commands.Count; i++)
+        {
+            var cmd = commands[i];
+            switch (cmd.Kind)
+            {
+                case DrawCommandKind.Triangles:
+                    DrawTriangles(vertices.Slice(cmd.VertexStart, cmd.VertexCount), Rlgl.GetTextureIdDefault());
+                    break;
+                case DrawCommandKind.TexturedTriangles:
+                {
+                    var tex = GetTexture(cmd.Texture);
+                    DrawTriangles(vertices.Slice(cmd.VertexStart, cmd.VertexCount), tex?.Id ?? Rlgl.GetTextureIdDefault());
+                    break;
+                }
+                case DrawCommandKind.Glyph:
+                    DrawGlyph(cmd);
+                    break;
+                case DrawCommandKind.PushClip:
+                    clipDepth++;
+                    Scissor(cmd.Clip);
+                    break;
+                case DrawCommandKind.PopClip:
+                    if (clipDepth == 0) break;
+                    clipDepth--;
+                    if (clipDepth == 0) Raylib.EndScissorMode();
+                    else Scissor(cmd.Clip);
+                    break;
+            }
+        }
+        if (clipDepth > 0) Raylib.EndScissorMode();
+        Raylib.EndBlendMode();
+        Raylib.EndTextureMode();
+    }
+
+    private void Scissor(RectF clip)
+    {
+        // Scissor takes the top-left corner in target pixels.
+        int x = (int)MathF.Floor(clip.X), w = (int)MathF.Ceiling(clip.Width);
+        int top = (int)MathF.Floor(TargetY(clip.YMax)), h = (int)MathF.Ceiling(clip.Height);
+        Raylib.BeginScissorMode(x, top, Math.Max(0, w), Math.Max(0, h));
+    }
+
+    private void DrawTriangles(ReadOnlySpan<DrawVertex> verts, uint textureId)
+    {
+        for (int start = 0; start < verts.Length; start += VerticesPerBatch)
+        {
+            int n = Math.Min(VerticesPerBatch, verts.Length - start);
+            n -= n % 3;
+            // rlgl starts a new draw call with the default texture whenever the primitive kind changes, and a
+            // texture change in the middle of a draw call can leave the new call with a stale kind. Sending the
+            // batch before a texture change and naming the texture after Begin avoids both.
+            if (textureId != _batchTexture)
+            {
+                Rlgl.DrawRenderBatchActive();
+                _batchTexture = textureId;
+            }
+            Rlgl.CheckRenderBatchLimit(n);
+            Rlgl.Begin(DrawMode.Triangles);
+            Rlgl.SetTexture(textureId);
+            for (int k = 0; k < n; k++)
+            {
+                ref readonly var v = ref verts[start + k];
+                var (r, g, b, a) = v.Color.ToBytes();
+                Rlgl.Color4ub(r, g, b, a);
+                Rlgl.TexCoord2f(v.UV.X, v.UV.Y);
+                Rlgl.Vertex2f(v.Position.X, TargetY(v.Position.Y));
+            }
+            Rlgl.End();
+        }
+    }
+
+    private void DrawGlyph(in DrawCommand cmd)
+    {
+        // Until a font set is loaded every face draws with the built-in font; its glyph box top sits about
+        // four fifths of the size above the baseline.
+        if (cmd.FontFace != DrawList.BuiltInFontFace && _missingFaces.Add(cmd.FontFace))
+            _log.Warning($"font face {cmd.FontFace} is not loaded; its glyphs use the built-in font");
+        var font = Raylib.GetFontDefault();
+        _batchTexture = uint.MaxValue; // text drawing changes the texture and primitive kind behind our back
+        var (r, g, b, a) = cmd.Color.ToBytes();
+        var topLeft = new Vector2(cmd.Position.X, TargetY(cmd.Position.Y + cmd.Size * 0.8f));
+        Raylib.DrawTextCodepoint(font, cmd.Glyph, topLeft, cmd.Size, new RColor(r, g, b, a));
+    }
+
+    private Texture2D? GetTexture(string? resourcePath)
+    {
+        if (resourcePath == null) return null;
+        if (_textures.TryGetValue(resourcePath, out var cached)) return cached;
+        Texture2D? tex = null;
+        var file = _catalog.ResolveFile(resourcePath);
+        if (file == null)
+        {
+            _log.Warning($"texture '{resourcePath}' not found; drawn plain");
+        }
+        else
+        {
+            var t = Raylib.LoadTexture(file);
+            if (t.Id == 0)
+            {
+                _log.Warning($"texture '{resourcePath}' could not be loaded; drawn plain");
+            }
+            else
+            {
+                Raylib.SetTextureFilter(t, TextureFilter.Bilinear);
+                Raylib.SetTextureWrap(t, TextureWrap.Repeat);
+                tex = t;
+            }
+        }
+        _textures[resourcePath] = tex;
+        return tex;
+    }
+
+    /// <summary>Draws the target into the window inside the letterbox, with black bars around it.</summary>
+    public void Present(in Letterbox box)
+    {
+        Raylib.BeginDrawing();
+        Raylib.ClearBackground(RColor.Black);
+        // The target is stored bottom row first: a negative source height shows it upright.
+        var src = new Rectangle(0, 0, Width, -Height);
+        var dst = new Rectangle(box.X, box.Y, box.Width, box.Height);
+        Raylib.DrawTexturePro(Target.Texture, src, dst, Vector2.Zero, 0f, RColor.White);
+        Raylib.EndDrawing();
+    }
+
+    /// <summary>Writes the target as a PNG at design size, upright. Returns false (and logs) on failure.</summary>
+    public bool SaveScreenshot(string path)
+    {
+        var full = Path.GetFullPath(path);
+        var dir = Path.GetDirectoryName(full);
+        try
+        {
+            if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            _log.Error($"screenshot folder '{dir}' could not be made: {ex.Message}");
+            return false;
+        }
+        var image = Raylib.LoadImageFromTexture(Target.Texture);
+        Raylib.ImageFlipVertical(ref image);
+        bool ok = Raylib.ExportImage(image, full);
+        Raylib.UnloadImage(image);
+        if (!ok) _log.Error($"screenshot '{full}' could not be written");
+        return ok;
+    }
+
+    public void Dispose()
+    {
+        if (_disposed) return;
+        _disposed = true;
+        foreach (var t in _textures.Values)
+            if (t is { } tex) Raylib.UnloadTexture(tex);
+        _textures.Clear();
+        Raylib.UnloadRenderTexture(Target);
+    }
+
+    internal static RColor ToNative(IColor c)
+    {
+        var (r, g, b, a) = c.ToBytes();
+        return new RColor(r, g, b, a);
+    }
+}

@@ -1,0 +1,17 @@
+namespace QonUtils.I18n;
+
+/// <summary>What <see cref="I18NText"/> needs of an interface text label; the toolkit's label implements it.
+/// Fonts are resource paths.</summary>
+public interface II18nLabel
+{
+    string text { get; set; }
+    string? font { get; set; }
+    float lineSpacing { get; set; }
+    int fontSize { get; set; }
+
+    /// <summary>The largest size auto-fit may use.</summary>
+    int resizeTextMaxSize { get; set; }
+
+    I18nTextAnchor alignment { get; set; }
+    I18nFontStyle fontStyle { get; set; }
+}

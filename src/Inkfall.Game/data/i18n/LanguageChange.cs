@@ -1,0 +1,3 @@
+namespace QonUtils.I18n;
+
+public delegate void LanguageChange(LanguageCode newLanguage);

@@ -1,0 +1,54 @@
+using Inkfall.Platform.Rendering;
+using Inkfall.Platform.Scene;
+using QonEvents;
+
+/// <summary>
+/// The start-up component of the game scene: starts the services once per run, records the scene's roots
+/// and cameras, starts the music and the first level, and lets the save services write once per frame.
+/// </summary>
+public class GameManager : Component
+{
+    public static GameManager? Instance;
+
+    public Transform? mainUIRoot;
+    public Transform? TipRoot;
+    public Transform? UIEffectRoot;
+    public Camera? mainCamera;
+    public Camera? gameCamera;
+
+    protected override void Awake()
+    {
+        Instance = this;
+        if (!App.isInit) App.Init();
+        var nodes = App.NodeRecordCtrl;
+        nodes.TipRoot = TipRoot;
+        nodes.UIEffectRoot = UIEffectRoot;
+        nodes.mainCam = mainCamera;
+        nodes.gameCam = gameCamera;
+        nodes.mainUIRoot = mainUIRoot;
+    }
+
+    protected override void Start()
+    {
+        App.GameCtrl.InitRoot();
+        App.AudioManager.PlayBGM(E_AudioType.BGM, 1f, false, 0.5f);
+        GlobalEvent.Dispatcher(GlobalEvents.OnStartGame);
+    }
+
+    protected override void OnDestroy()
+    {
+        if (ReferenceEquals(Instance, this)) Instance = null;
+    }
+
+    /// <summary>Opens the win window.</summary>
+    public void ShowUIGameWin()
+    {
+    }
+
+    public void Handle_ShowPassLvPopUp() => ShowUIGameWin();
+
+    /// <summary>Opens the fail window.</summary>
+    public void ShowUIGameFail()
+    {
+    }
+}

@@ -1,0 +1,23 @@
+using Inkfall.Platform.Scene;
+
+/// <summary>
+/// The root component of every level template: which role placements are the level's good and bad roles,
+/// and how its countdown starts. The controller counts the bad roles from <see cref="badRoleList"/>.
+/// </summary>
+public class Level : Component
+{
+    /// <summary>Role placements that must come through alive.</summary>
+    public List<Component> goodRoleList = new();
+
+    /// <summary>Role placements that must be destroyed.</summary>
+    public List<Component> badRoleList = new();
+
+    public GameMode gameMode = GameMode.other;
+
+    /// <summary>Named by the templates; every level shows background 0.</summary>
+    public GameBgState gameBgState = GameBgState.test;
+
+    public int badRoleNum => badRoleList.Count;
+
+    public bool onlyBadRole => goodRoleList.Count == 0;
+}

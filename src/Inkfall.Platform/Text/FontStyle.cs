@@ -1,0 +1,9 @@
+namespace Inkfall.Platform.Text;
+
+public enum FontStyle
+{
+    Normal,
+    Bold,
+    Italic,
+    BoldAndItalic,
+}

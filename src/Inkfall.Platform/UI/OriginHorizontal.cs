@@ -1,0 +1,8 @@
+namespace Inkfall.Platform.UI;
+
+/// <summary>Where a filled image starts (see <see cref="FillMethod"/>).</summary>
+public enum OriginHorizontal
+{
+    Left,
+    Right,
+}

@@ -1,0 +1,9 @@
+namespace Inkfall.Platform.UI;
+
+public enum RectEdge
+{
+    Left,
+    Right,
+    Top,
+    Bottom,
+}

@@ -1,0 +1,9 @@
+namespace Inkfall.Platform.UI;
+
+public enum SelectionState
+{
+    Normal,
+    Highlighted,
+    Pressed,
+    Disabled,
+}

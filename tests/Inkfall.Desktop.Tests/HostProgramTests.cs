@@ -1,0 +1,67 @@
+using Inkfall.Desktop;
+
+namespace Inkfall.Desktop.Tests;
+
+/// <summary>The program's entry before any window: nothing here loads native code.</summary>
+public class HostProgramTests
+{
+    private static (int code, string output, string error) Run(string[] args, Dictionary<string, string>? env = null, Func<string, bool?>? canOpenX = null)
+    {
+        var output = new StringWriter();
+        var error = new StringWriter();
+        env ??= new Dictionary<string, string>();
+        int code = HostProgram.Run(args, k => env.TryGetValue(k, out var v) ? v : null, output, error,
+            canOpenX ?? (_ => throw new InvalidOperationException("the X display must not be tried")));
+        return (code, output.ToString(), error.ToString());
+    }
+
+    [Fact]
+    public void NoDisplay_PrintsOneClearLineAndFails()
+    {
+        if (!OperatingSystem.IsLinux()) return; // other systems always have a desktop
+        var (code, output, error) = Run(["--frames", "1"]);
+        Assert.Equal(HostProgram.ExitFailure, code);
+        Assert.Equal("", output);
+        var lines = error.TrimEnd().Split('\n');
+        Assert.Single(lines);
+        Assert.StartsWith("error: no display", lines[0]);
+        Assert.Contains("xvfb-run", lines[0]);
+    }
+
+    [Fact]
+    public void UnreachableXDisplay_IsNamedInTheError()
+    {
+        if (!OperatingSystem.IsLinux()) return;
+        string? asked = null;
+        var (code, _, error) = Run([], new() { ["DISPLAY"] = ":42" }, d => { asked = d; return false; });
+        Assert.Equal(HostProgram.ExitFailure, code);
+        Assert.Equal(":42", asked);
+        Assert.Contains("cannot connect to the X display ':42'", error);
+    }
+
+    [Fact]
+    public void DisplayCheck_PassesWhenTheDisplayAnswersOrCannotBeAsked()
+    {
+        Assert.Null(DisplayCheck.Check(k => k == "DISPLAY" ? ":0" : null, _ => true));
+        Assert.Null(DisplayCheck.Check(k => k == "DISPLAY" ? ":0" : null, _ => null)); // no libX11: the library decides
+        Assert.Null(DisplayCheck.Check(k => k == "WAYLAND_DISPLAY" ? "wayland-0" : null, _ => throw new InvalidOperationException()));
+    }
+
+    [Fact]
+    public void UnknownOption_PrintsUsageAndFailsBeforeLookingForADisplay()
+    {
+        var (code, _, error) = Run(["--bogus"]);
+        Assert.Equal(HostProgram.ExitUsage, code);
+        Assert.Contains("error: unknown option '--bogus'", error);
+        Assert.Contains("usage: Inkfall", error);
+    }
+
+    [Fact]
+    public void Help_PrintsUsageAndSucceeds()
+    {
+        var (code, output, error) = Run(["--help"]);
+        Assert.Equal(HostProgram.ExitOk, code);
+        Assert.Contains("--screenshot PATH", output);
+        Assert.Equal("", error);
+    }
+}

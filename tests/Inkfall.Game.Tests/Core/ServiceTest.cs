@@ -1,0 +1,67 @@
+using Inkfall.Platform.Assets;
+using Inkfall.Platform.Hosting;
+using Inkfall.Platform.Logging;
+using Inkfall.Platform.Storage;
+using QonUtils;
+
+namespace Inkfall.Game.Tests.Core;
+
+/// <summary>
+/// A fresh game run per test: every single instance and shared table forgotten, a new headless host with an
+/// in-memory store, and a log of its own that the test can read.
+/// </summary>
+public abstract class ServiceTest : IDisposable
+{
+    private readonly Log _previousDefault;
+    private readonly List<string> _tempDirs = new();
+
+    protected ServiceTest()
+    {
+        SingletonResets.ResetAll();
+        Log = new Log(1000) { WriteToConsole = false };
+        _previousDefault = Log.Default;
+        Log.Default = Log;
+        Store = new MemoryKeyValueStore();
+        Host = new HeadlessHost(Store, log: Log);
+    }
+
+    protected HeadlessHost Host { get; private set; }
+    protected Log Log { get; }
+    protected MemoryKeyValueStore Store { get; }
+
+    /// <summary>A new host (same store and log unless given), as after a restart of the game.</summary>
+    protected HeadlessHost Restart(IKeyValueStore? store = null, AssetStore? assets = null)
+    {
+        SingletonResets.ResetAll();
+        Host = new HeadlessHost(store ?? Store, assets, Log);
+        return Host;
+    }
+
+    /// <summary>A host whose resources are the given files (resource path with extension → text).</summary>
+    protected HeadlessHost WithAssets(IDictionary<string, string> files)
+    {
+        var dir = Path.Combine(Path.GetTempPath(), "inkfall-test-" + Guid.NewGuid().ToString("N"));
+        _tempDirs.Add(dir);
+        foreach (var (path, text) in files)
+        {
+            var full = Path.Combine(dir, path);
+            Directory.CreateDirectory(Path.GetDirectoryName(full)!);
+            File.WriteAllText(full, text);
+        }
+        return Restart(assets: new AssetStore(dir));
+    }
+
+    protected List<string> LogLines(LogLevel? level = null) =>
+        Log.Recent().Where(e => level == null || e.Level == level).Select(e => e.Message).ToList();
+
+    public virtual void Dispose()
+    {
+        SingletonResets.ResetAll();
+        Log.Default = _previousDefault;
+        foreach (var d in _tempDirs)
+        {
+            try { Directory.Delete(d, true); } catch (IOException) { }
+        }
+        GC.SuppressFinalize(this);
+    }
+}

@@ -1,0 +1,126 @@
+using System.Numerics;
+using Inkfall.Platform.Rendering;
+using Inkfall.Platform.Scene;
+
+namespace Inkfall.Platform.Tests.Rendering;
+
+public class SceneRendererTests
+{
+    /// <summary>Records the order it is drawn in.</summary>
+    private sealed class Probe : Component, IDrawable
+    {
+        public static readonly List<string> Order = new();
+        public bool IsScreenSpace { get; set; }
+        public int SortingLayer { get; set; }
+        public int SortingOrder { get; set; }
+        public Camera? SeenBy;
+
+        public void Draw(DrawList list, in DrawContext context)
+        {
+            Order.Add(context.Camera == null ? Name : $"{Name}@{context.Camera.Name}");
+            SeenBy = context.Camera;
+        }
+    }
+
+    private static Probe Add(RenderFixture f, string name, int layer = 0, int order = 0, float z = 0, bool screen = false, Transform? parent = null)
+    {
+        var p = f.Host.Engine.CreateObject<Probe>(name, parent);
+        p.SortingLayer = layer;
+        p.SortingOrder = order;
+        p.IsScreenSpace = screen;
+        p.Transform.Position = new Vector3(0, 0, z);
+        return p;
+    }
+
+    [Fact]
+    public void WorldDrawables_SortByLayerThenOrderThenFartherFirstThenHierarchy_ScreenSpaceLast()
+    {
+        var f = new RenderFixture();
+        Probe.Order.Clear();
+        Add(f, "ui-top", order: 5, screen: true);
+        Add(f, "ui-low", order: -1, screen: true);
+        Add(f, "front", z: -5);
+        Add(f, "back", z: 5);
+        Add(f, "first-tie");
+        Add(f, "second-tie");
+        Add(f, "high-order", order: 1, z: 50);
+        Add(f, "top-layer", layer: 2, order: -10);
+        Add(f, "low-layer", layer: -1, order: 99);
+        f.Render();
+        var cam = "@Main Camera";
+        Assert.Equal(new[]
+        {
+            "low-layer" + cam, "back" + cam, "first-tie" + cam, "second-tie" + cam, "front" + cam, "high-order" + cam,
+            "top-layer" + cam, "ui-low", "ui-top",
+        }, Probe.Order);
+
+        Probe.Order.Clear();
+        f.Render();
+        Assert.Equal(9, Probe.Order.Count); // the same scene gives the same order every frame
+        Assert.Equal("low-layer" + cam, Probe.Order[0]);
+    }
+
+    [Fact]
+    public void CamerasDrawByDepth_OnlyTheirLayers_AndClearWithTheirColour()
+    {
+        var f = new RenderFixture();
+        Probe.Order.Clear();
+        f.Camera.ClearScreen = true;
+        f.Camera.BackgroundColor = Color.Blue;
+        f.Camera.CullingMask = ~(1 << Layers.NameToLayer("UI"));
+        var overlay = f.Host.Engine.CreateObject<Camera>("Overlay");
+        overlay.Transform.Position = new Vector3(0, 0, -50);
+        overlay.Depth = 1;
+        overlay.CullingMask = 1 << Layers.NameToLayer("UI");
+        overlay.ClearScreen = false;
+        var ui = Add(f, "badge");
+        ui.SceneObject.Layer = Layers.NameToLayer("UI");
+        Add(f, "world");
+        f.Render();
+        Assert.Equal(new[] { "world@Main Camera", "badge@Overlay" }, Probe.Order);
+        Assert.Equal(Color.Blue, f.List.Vertices[0].Color);
+        Assert.Equal(new RectF(0, 0, 1080, 1920), f.VertexBounds());
+    }
+
+    [Fact]
+    public void InactiveDisabledAndDestroyed_AreNotDrawn()
+    {
+        var f = new RenderFixture();
+        Probe.Order.Clear();
+        var parent = f.Host.Engine.CreateObject("parent");
+        Add(f, "child", parent: parent.Transform);
+        parent.SetActive(false);
+        Add(f, "disabled").Enabled = false;
+        var gone = Add(f, "gone");
+        f.Host.Engine.Destroy(gone.SceneObject);
+        f.Host.Step();
+        Add(f, "shown");
+        f.Render();
+        Assert.Equal(new[] { "shown@Main Camera" }, Probe.Order);
+    }
+
+    [Fact]
+    public void NoCamera_DrawsOnlyTheScreenSpace()
+    {
+        var f = new RenderFixture();
+        f.Camera.Enabled = false;
+        Probe.Order.Clear();
+        Add(f, "world");
+        Add(f, "canvas", screen: true);
+        f.Render();
+        Assert.Equal(new[] { "canvas" }, Probe.Order);
+    }
+
+    [Fact]
+    public void TestScene_DrawsEveryKindOfDrawing()
+    {
+        var f = new RenderFixture();
+        TestScene.Build(f.Host.Engine);
+        f.Host.Step(30);
+        f.Render();
+        var kinds = f.List.Commands.Select(c => c.Kind).ToHashSet();
+        Assert.Superset(new HashSet<DrawCommandKind> { DrawCommandKind.Triangles, DrawCommandKind.TexturedTriangles, DrawCommandKind.Glyph }, kinds);
+        Assert.All(TestScene.Titles, t => Assert.Contains(f.List.Texts, d => d.Text == t.text));
+        Assert.Equal(120, f.Host.Engine.FindAll<ParticleSystem>().Sum(p => p.ParticleCount));
+    }
+}
