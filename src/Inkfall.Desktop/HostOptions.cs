@@ -11,7 +11,7 @@ public sealed class HostOptions
     public const int DefaultWidth = 540;
     public const int DefaultHeight = 960;
     /// <summary>The scene shown when none is named.</summary>
-    public const string DefaultScene = "test";
+    public const string DefaultScene = "Game";
 
     public int Width { get; private set; } = DefaultWidth;
     public int Height { get; private set; } = DefaultHeight;
@@ -38,7 +38,7 @@ public sealed class HostOptions
           --screenshot PATH  write the last frame at 1080 x 1920 as a PNG file
           --script FILE      play pointer and key input from a script instead of the mouse
           --data-dir DIR     keep saved settings and progress in DIR
-          --scene NAME       the scene to start with (default "test")
+          --scene NAME       the scene to start with (default "Game")
           --check-png PATH   check that PATH is a PNG picture that is not blank, then exit
           --timing           run without the frame-rate cap and print frame times at the end
           --help             show this text
