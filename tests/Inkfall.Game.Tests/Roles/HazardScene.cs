@@ -17,7 +17,7 @@ internal sealed class HazardScene
 {
     public const string PoolsTemplate = "Game/Pools";
 
-    public HazardScene(bool withPools = false)
+    public HazardScene(bool withPools = true)
     {
         SingletonResets.ResetAll();
         Log = new Log { WriteToConsole = false };
