@@ -7,6 +7,29 @@ namespace Inkfall.Game.Tests.Roles;
 /// <summary>The impact rule, the wall filter, role-on-role deaths, dizziness and death handling of roles.</summary>
 public class RoleRulesTests
 {
+    /// <summary>The limits a new judge starts with (the role templates set their own).</summary>
+    private static RoleAniController DefaultLimits(RoleAniController ani)
+    {
+        ani.dieForceLimitation = 20f;
+        ani.dizzinessForceLimitation = 0f;
+        return ani;
+    }
+
+    [Fact]
+    public void ANewJudge_StartsWithTheDefaultLimits_AndTheTemplatesSetTheirOwn()
+    {
+        var scene = new HazardScene();
+        var fresh = scene.Engine.CreateObject("model").AddComponent<RoleAniController>();
+        Assert.Equal((20f, 0f, 2.5f), (fresh.dieForceLimitation, fresh.dizzinessForceLimitation, fresh.minCollisionVelocityY));
+        Assert.False(fresh.isCollision || fresh.isDie || fresh.isDizziness || fresh.isDelayDie || fresh.isRoleTriggerDie);
+        var bad = scene.AddRole(true, new Vector2(-2, 0)).roleAniController!;
+        var good = scene.AddRole(false, new Vector2(2, 0)).roleAniController!;
+        Assert.Equal((8f, 0f), (bad.dieForceLimitation, bad.dizzinessForceLimitation));
+        Assert.Equal((20f, 2f), (good.dieForceLimitation, good.dizzinessForceLimitation));
+        good.CheckCollision(1.9f, false); // a line settling against a good role does no harm
+        Assert.False(good.isDizziness);
+    }
+
     private static float SignedZ(RoleController role)
     {
         float z = role.Transform.LocalEulerAngles.Z % 360f;
@@ -18,9 +41,7 @@ public class RoleRulesTests
     {
         var scene = new HazardScene();
         var role = scene.AddRole(true, new Vector2(0, 0), r => r.roleShakeState = RoleShakeState.StartLeft);
-        var ani = role.roleAniController!;
-        Assert.Equal(20f, ani.dieForceLimitation);
-        Assert.Equal(0f, ani.dizzinessForceLimitation);
+        var ani = DefaultLimits(role.roleAniController!);
         Assert.True(scene.Engine.Tweens.IsTweening(role.Transform));
 
         ani.CheckCollision(5f, false);
@@ -46,7 +67,7 @@ public class RoleRulesTests
     {
         var scene = new HazardScene();
         var role = scene.AddRole(true, new Vector2(0, 0));
-        var ani = role.roleAniController!;
+        var ani = DefaultLimits(role.roleAniController!);
         double start = scene.Engine.Time.TimeSinceStart;
         ani.CheckCollision(25f, false);
         Assert.True(ani.isDelayDie);
@@ -78,7 +99,7 @@ public class RoleRulesTests
     {
         var scene = new HazardScene();
         var role = scene.AddRole(true, Vector2.Zero, r => r.roleDieMode = mode);
-        var ani = role.roleAniController!;
+        var ani = DefaultLimits(role.roleAniController!);
         Assert.Equal(mode, ani.roleDieMode);
         ani.CheckCollision(speed, false);
         Assert.Equal(dizzy, ani.isDizziness);
