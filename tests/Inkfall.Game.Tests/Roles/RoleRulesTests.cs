@@ -156,14 +156,15 @@ public class RoleRulesTests
         var scene = new HazardScene();
         scene.AddPiece("Wall", new Vector2(-1.5f, -2)).GetComponent<LevelBlock>()!.size = new Vector2(3, 0.5f);
         scene.AddPiece("Wall", new Vector2(2.5f, 0)).GetComponent<LevelBlock>()!.size = new Vector2(0.5f, 10);
-        var resting = scene.AddRole(true, new Vector2(-1.5f, -1.2f), r => r.roleRigidbodyType2D = BodyType2D.Dynamic);
+        // Role placements are a quarter larger than their models: a radius of 0.625 over a floor whose top is -1.75.
+        var resting = scene.AddRole(true, new Vector2(-1.5f, -1.1f), r => r.roleRigidbodyType2D = BodyType2D.Dynamic);
         var falling = scene.AddRole(true, new Vector2(1.5f, 4f), r => r.roleRigidbodyType2D = BodyType2D.Dynamic);
         resting.roleAniController!.triggerRigidbody2D!.WakeUp();
         var body = falling.roleAniController!.triggerRigidbody2D!;
         body.Velocity = new Vector2(3f, -6f);
         scene.Host.StepSeconds(0.6);
         Assert.False(resting.roleAniController.isDizziness);
-        Assert.Equal(-1.25f, resting.roleAniController.Transform.Position.Y, 1);
+        Assert.Equal(-1.125f, resting.roleAniController.Transform.Position.Y, 1);
         Assert.True(falling.roleAniController.isDizziness);
     }
 
