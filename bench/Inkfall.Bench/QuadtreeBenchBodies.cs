@@ -3,22 +3,14 @@ using QonUtils;
 
 namespace Inkfall.Bench;
 
-/// <summary>A point body for the quadtree benchmark.</summary>
-public sealed class QuadtreeBenchBody : QuadTree.IQuadTreeBody
-{
-    public QuadtreeBenchBody(Vector2 position) => Position = position;
-
-    public Vector2 Position { get; }
-}
-
-/// <summary>Makes the benchmark's bodies.</summary>
+/// <summary>Makes plain point bodies for the quadtree benchmark.</summary>
 public static class QuadtreeBenchBodies
 {
-    public static QuadtreeBenchBody[] Make(int count, float size, Random random)
+    public static QuadTree.IQuadTreeBody[] Make(int count, float size, Random random)
     {
-        var bodies = new QuadtreeBenchBody[count];
+        var bodies = new QuadTree.IQuadTreeBody[count];
         for (int i = 0; i < count; i++)
-            bodies[i] = new QuadtreeBenchBody(new Vector2((float)random.NextDouble() * size, (float)random.NextDouble() * size));
+            bodies[i] = new QuadtreeBenchPoint(new Vector2((float)random.NextDouble() * size, (float)random.NextDouble() * size));
         return bodies;
     }
 }

@@ -6,6 +6,7 @@ using Inkfall.Platform.Rendering;
 using Inkfall.Platform.Scene;
 using Inkfall.Platform.Storage;
 using Inkfall.Platform.Timing;
+using Inkfall.Platform.UI;
 using Raylib_cs;
 
 namespace Inkfall.Desktop;
@@ -62,17 +63,20 @@ public sealed class DesktopHost
         ITimeSource time = fixedStep != null ? fixedStep : new StopwatchTimeSource();
         var engine = new Engine(time, script != null ? script : input, store: store, log: log);
         var audio = AudioSystem.For(engine);
-        Device.For(engine); // the game finds it there; made before the scene so its first frame can ask
+        var device = Device.For(engine); // made before the scene so its first frame can ask
         var nativeAudio = RaylibAudioBackend.TryCreate(log);
         if (nativeAudio != null) audio.Backend = nativeAudio;
 
         var draw = new RaylibDrawBackend(engine.Screen.Width, engine.Screen.Height, TextureCatalog.For(engine), log);
+        var fonts = new RaylibFontCache(log);
+        draw.Fonts = fonts;
         var renderer = new SceneRenderer();
         var list = new DrawList();
         var focus = new FocusTracker();
         int exit = HostProgram.ExitOk;
 
         TestScene.Register(engine);
+        _ = typeof(GameManager).Assembly; // templates find components in loaded assemblies: load the game's first
         if (!engine.Scenes.LoadSceneNow(_options.Scene))
         {
             error.WriteLine($"error: scene '{_options.Scene}' could not be loaded");
@@ -95,8 +99,8 @@ public sealed class DesktopHost
             if (Raylib.IsKeyPressed(KeyboardKey.F11)) Raylib.ToggleBorderlessWindowed();
             if (focus.Update(Raylib.IsWindowFocused(), Raylib.IsWindowMinimized()))
             {
-                engine.Time.Paused = focus.Away;
                 audio.Backend.Muted = focus.Away;
+                device.SetPaused(focus.Away);
             }
 
             var box = new Letterbox(Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), engine.Screen.Width, engine.Screen.Height);
@@ -104,6 +108,8 @@ public sealed class DesktopHost
             long started = System.Diagnostics.Stopwatch.GetTimestamp();
             engine.RunFrame();
             renderer.Render(engine, list);
+            // Layout has just named the code points this frame shows; the faces get them before drawing.
+            if (engine.GetSystem<EventSystem>() is { } ui) fonts.Sync(ui.Fonts);
             // A minimised window shows nothing; presenting still runs the window's event loop.
             if (!Raylib.IsWindowMinimized()) draw.Execute(list);
             draw.Present(box);
@@ -119,6 +125,7 @@ public sealed class DesktopHost
         foreach (var root in engine.Roots.ToArray()) engine.DestroyImmediate(root);
         store.Save(); // what the game wrote while closing is kept too
         draw.Dispose();
+        fonts.Dispose();
         audio.Backend = new HeadlessAudioBackend(); // closes the device
         Raylib.CloseWindow();
         return exit;

@@ -9,7 +9,7 @@ namespace Inkfall.Desktop;
 
 /// <summary>
 /// Executes a frame's <see cref="DrawList"/> into the design-sized render target with rlgl: triangles with or
-/// without a texture (textures loaded from PNG by resource path and kept), glyphs, and clip rectangles as
+/// without a texture (textures loaded from PNG by resource path and kept), glyphs of the font set's faces, and clip rectangles as
 /// scissor. Design pixels have y up and the target has y down: <see cref="TargetY"/> is the one place that flips.
 /// </summary>
 public sealed class RaylibDrawBackend : IDisposable
@@ -103,17 +103,7 @@ public sealed class RaylibDrawBackend : IDisposable
         {
             int n = Math.Min(VerticesPerBatch, verts.Length - start);
             n -= n % 3;
-            // rlgl starts a new draw call with the default texture whenever the primitive kind changes, and a
-            // texture change in the middle of a draw call can leave the new call with a stale kind. Sending the
-            // batch before a texture change and naming the texture after Begin avoids both.
-            if (textureId != _batchTexture)
-            {
-                Rlgl.DrawRenderBatchActive();
-                _batchTexture = textureId;
-            }
-            Rlgl.CheckRenderBatchLimit(n);
-            Rlgl.Begin(DrawMode.Triangles);
-            Rlgl.SetTexture(textureId);
+            BeginTextured(textureId, n);
             for (int k = 0; k < n; k++)
             {
                 ref readonly var v = ref verts[start + k];
@@ -126,10 +116,75 @@ public sealed class RaylibDrawBackend : IDisposable
         }
     }
 
-    private void DrawGlyph(in DrawCommand cmd)
+    /// <summary>The faces glyph commands name; set by the host (without it every glyph uses the built-in font).</summary>
+    public RaylibFontCache? Fonts { get; set; }
+
+    private static readonly float ObliqueSlant = MathF.Tan(12f * MathF.PI / 180f);
+
+    private unsafe void DrawGlyph(in DrawCommand cmd)
     {
-        // Until a font set is loaded every face draws with the built-in font; its glyph box top sits about
-        // four fifths of the size above the baseline.
+        if (cmd.FontFace == DrawList.BuiltInFontFace || Fonts == null || !Fonts.TryGet(cmd.FontFace, out var font, out var face))
+        {
+            DrawBuiltInGlyph(cmd);
+            return;
+        }
+        int index = Raylib.GetGlyphIndex(font, cmd.Glyph);
+        var rec = font.Recs[index];
+        var glyph = font.Glyphs[index];
+        if (rec.Width <= 0 || rec.Height <= 0) return; // a space
+
+        // The face was rasterised with ascent-to-descent = BaseSize; an em of cmd.Size pixels is that much larger.
+        float scale = cmd.Size * (face.AscentEm - face.DescentEm) / font.BaseSize;
+        float pad = font.GlyphPadding;
+        float baseline = TargetY(cmd.Position.Y);
+        float top = TargetY(cmd.Position.Y + face.AscentEm * cmd.Size);
+        float x0 = cmd.Position.X + (glyph.OffsetX - pad) * scale;
+        float y0 = top + (glyph.OffsetY - pad) * scale;
+        float x1 = x0 + (rec.Width + 2 * pad) * scale;
+        float y1 = y0 + (rec.Height + 2 * pad) * scale;
+        float tw = font.Texture.Width, th = font.Texture.Height;
+        float u0 = (rec.X - pad) / tw, v0 = (rec.Y - pad) / th;
+        float u1 = (rec.X + rec.Width + pad) / tw, v1 = (rec.Y + rec.Height + pad) / th;
+        // Italic: the face's upright glyphs leaning right, pivoting on the baseline.
+        float slant0 = face.Oblique ? (baseline - y0) * ObliqueSlant : 0f;
+        float slant1 = face.Oblique ? (baseline - y1) * ObliqueSlant : 0f;
+
+        BeginTextured(font.Texture.Id, 6);
+        var (r, g, b, a) = cmd.Color.ToBytes();
+        Rlgl.Color4ub(r, g, b, a);
+        Corner(u0, v0, x0 + slant0, y0);
+        Corner(u0, v1, x0 + slant1, y1);
+        Corner(u1, v1, x1 + slant1, y1);
+        Corner(u0, v0, x0 + slant0, y0);
+        Corner(u1, v1, x1 + slant1, y1);
+        Corner(u1, v0, x1 + slant0, y0);
+        Rlgl.End();
+    }
+
+    private static void Corner(float u, float v, float x, float y)
+    {
+        Rlgl.TexCoord2f(u, v);
+        Rlgl.Vertex2f(x, y);
+    }
+
+    /// <summary>Starts triangles with a texture. rlgl starts a new draw call with the default texture whenever the
+    /// primitive kind changes, and a texture change in the middle of a draw call can leave the new call with a
+    /// stale kind; sending the batch before a texture change and naming the texture after Begin avoids both.</summary>
+    private void BeginTextured(uint textureId, int vertices)
+    {
+        if (textureId != _batchTexture)
+        {
+            Rlgl.DrawRenderBatchActive();
+            _batchTexture = textureId;
+        }
+        Rlgl.CheckRenderBatchLimit(vertices);
+        Rlgl.Begin(DrawMode.Triangles);
+        Rlgl.SetTexture(textureId);
+    }
+
+    private void DrawBuiltInGlyph(in DrawCommand cmd)
+    {
+        // The built-in font's glyph box top sits about four fifths of the size above the baseline.
         if (cmd.FontFace != DrawList.BuiltInFontFace && _missingFaces.Add(cmd.FontFace))
             _log.Warning($"font face {cmd.FontFace} is not loaded; its glyphs use the built-in font");
         var font = Raylib.GetFontDefault();

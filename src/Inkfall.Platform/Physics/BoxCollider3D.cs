@@ -13,7 +13,14 @@ public sealed class BoxCollider3D : Collider3D
         distance = 0f;
         normal = default;
         var world = Transform.LocalToWorldMatrix;
-        if (!Matrix4x4.Invert(world, out var inv)) return false; // squashed flat to nothing
+        if (!Matrix4x4.Invert(world, out var inv))
+        {
+            // A panel scaled flat (z scale 0) is still a surface: rebuild its placement with a sliver of depth.
+            var s = Transform.LossyScale;
+            var safe = new Vector3(Safe(s.X), Safe(s.Y), Safe(s.Z));
+            world = Matrix4x4.CreateScale(safe) * Matrix4x4.CreateFromQuaternion(Transform.Rotation) * Matrix4x4.CreateTranslation(Transform.Position);
+            if (!Matrix4x4.Invert(world, out inv)) return false;
+        }
         // In the box's own space the ray keeps its parameter: a point at t there is the world point at distance t.
         var o = Vector3.Transform(ray.Origin, inv);
         var d = Vector3.TransformNormal(ray.Direction, inv);
@@ -54,6 +61,8 @@ public sealed class BoxCollider3D : Collider3D
         normal = n.LengthSquared() > 0f ? Vector3.Normalize(n) : -ray.Direction;
         return true;
     }
+
+    private static float Safe(float v) => MathF.Abs(v) < 1e-6f ? (v < 0f ? -1e-6f : 1e-6f) : v;
 
     private static float Get(Vector3 v, int i) => i switch { 0 => v.X, 1 => v.Y, _ => v.Z };
 }

@@ -193,6 +193,8 @@ public abstract class Collider2D : Component
     internal bool NeedsBuild;
     internal bool NeedsGeometry;
     internal bool WarnedEmpty;
+    /// <summary>Whether the shapes in the world were made as a trigger (the setting may have changed since).</summary>
+    internal bool BuiltTrigger;
     /// <summary>This transform, then its parents up to (not including) the owner's transform; up to the root when static.</summary>
     internal Transform[] Chain = Array.Empty<Transform>();
     internal int ChainLength;

@@ -87,7 +87,7 @@ public sealed class Physics2D : IEngineSystem
         World = new World(DefaultGravity.ToAether());
         World.ContactManager.BeginContact = OnBeginContact;
         World.ContactManager.EndContact = OnEndContact;
-        World.ContactManager.ContactFilter = OnContactFilter;
+        World.ContactManager.PreSolve = OnPreSolve;
         Anchor = World.CreateBody(AVec2.Zero, 0f, PackageBodyType.Static);
         _rayCallback = OnRayHit;
         _pointCallback = OnPointQuery;
@@ -384,7 +384,7 @@ public sealed class Physics2D : IEngineSystem
             foreach (var f in c.Fixtures)
             {
                 var shape = f.Shape;
-                if (f.IsSensor || shape.Density <= 0f) continue;
+                if (c.BuiltTrigger || shape.Density <= 0f) continue;
                 var md = shape.MassData;
                 mass += md.Mass;
                 moment += md.Mass * md.Centroid.ToNumerics();
@@ -430,6 +430,7 @@ public sealed class Physics2D : IEngineSystem
         var b = rb.Body;
         if (b == null || World.IsLocked) return;
         b.SetTransform(position.ToAether(), angle);
+        if (b.BodyType != PackageBodyType.Static) b.Awake = true;
         var pose = new Pose2D(position, angle);
         rb.Prev = rb.Cur = pose;
         WritePose(rb, pose);
@@ -672,6 +673,7 @@ public sealed class Physics2D : IEngineSystem
     {
         DetachFixtures(c);
         var target = FrameFor(c, out var frame);
+        c.BuiltTrigger = c.IsTrigger;
         _shapeBuffer.Clear();
         c.BuildShapes(frame, c.IsTrigger ? 0f : c.Density, _shapeBuffer);
         if (_shapeBuffer.Count == 0 && !c.WarnedEmpty)
@@ -681,11 +683,9 @@ public sealed class Physics2D : IEngineSystem
         }
         foreach (var shape in _shapeBuffer)
         {
-            // Flags go on before the fixture joins its body: setting them later would wake a sleeping body.
             var f = new Fixture(shape)
             {
                 Tag = c,
-                IsSensor = c.IsTrigger,
                 Friction = c.Friction,
                 Restitution = c.Bounciness,
             };
@@ -850,18 +850,16 @@ public sealed class Physics2D : IEngineSystem
         return ((long)lo << 32) | (uint)hi;
     }
 
-    /// <summary>New pairs only. A trigger that appears over a sleeping body wakes it, so the body notices the
-    /// trigger (a blast area over a resting role must reach it).</summary>
-    private bool OnContactFilter(Fixture a, Fixture b)
+    /// <summary>
+    /// Triggers are ordinary shapes to the package whose contacts are switched off here, each step before the
+    /// solver sees them: they report touching like any contact but never push. (The package's own sensors test
+    /// their overlaps through a path that makes garbage on every step.) Being solid to the package also means a
+    /// trigger that appears over a sleeping body wakes it, so the body notices the trigger.
+    /// </summary>
+    private static void OnPreSolve(Contact contact, ref Manifold oldManifold)
     {
-        if (a.IsSensor || b.IsSensor)
-        {
-            var ba = a.Body;
-            var bb = b.Body;
-            if (!ba.Awake && ba.BodyType != PackageBodyType.Static) ba.Awake = true;
-            if (!bb.Awake && bb.BodyType != PackageBodyType.Static) bb.Awake = true;
-        }
-        return true;
+        if ((contact.FixtureA.Tag as Collider2D)?.BuiltTrigger == true || (contact.FixtureB.Tag as Collider2D)?.BuiltTrigger == true)
+            contact.Enabled = false;
     }
 
     private bool OnBeginContact(Contact contact)
@@ -874,7 +872,7 @@ public sealed class Physics2D : IEngineSystem
         _pairs[key] = count + 1;
         if (count > 0) return true; // another piece of the same two colliders already touches
 
-        bool trigger = fa.IsSensor || fb.IsSensor;
+        bool trigger = a.BuiltTrigger || b.BuiltTrigger;
         var e = new ContactEvent
         {
             Kind = trigger ? ContactEventKind.TriggerEnter : ContactEventKind.CollisionEnter,
@@ -885,8 +883,8 @@ public sealed class Physics2D : IEngineSystem
         };
         if (trigger)
         {
-            AddOverlap(fa, a, b);
-            AddOverlap(fb, b, a);
+            AddOverlap(a, b);
+            AddOverlap(b, a);
         }
         else
         {
@@ -917,11 +915,11 @@ public sealed class Physics2D : IEngineSystem
             return;
         }
         _pairs.Remove(key);
-        bool trigger = fa.IsSensor || fb.IsSensor;
+        bool trigger = a.BuiltTrigger || b.BuiltTrigger;
         if (trigger)
         {
-            RemoveOverlap(fa, a, b);
-            RemoveOverlap(fb, b, a);
+            RemoveOverlap(a, b);
+            RemoveOverlap(b, a);
         }
         _events.Add(new ContactEvent
         {
@@ -934,15 +932,14 @@ public sealed class Physics2D : IEngineSystem
         });
     }
 
-    private static void AddOverlap(Fixture f, Collider2D self, Collider2D other)
+    private static void AddOverlap(Collider2D self, Collider2D other)
     {
-        if (!f.IsSensor) return;
-        (self.Overlaps ??= new List<Collider2D>(4)).Add(other);
+        if (self.BuiltTrigger) (self.Overlaps ??= new List<Collider2D>(4)).Add(other);
     }
 
-    private static void RemoveOverlap(Fixture f, Collider2D self, Collider2D other)
+    private static void RemoveOverlap(Collider2D self, Collider2D other)
     {
-        if (f.IsSensor) self.Overlaps?.Remove(other);
+        if (self.BuiltTrigger) self.Overlaps?.Remove(other);
     }
 
     // ---- delivery ----
@@ -1063,7 +1060,7 @@ public sealed class Physics2D : IEngineSystem
 
     private float OnRayHit(Fixture f, AVec2 point, AVec2 normal, float fraction)
     {
-        if (f.Tag is not Collider2D c || !Accepts(c, f, _queryMask)) return -1f; // ignore and go on
+        if (f.Tag is not Collider2D c || !Accepts(c, _queryMask)) return -1f; // ignore and go on
         _queryResult = c;
         _rayPoint = point;
         _rayNormal = normal;
@@ -1094,7 +1091,7 @@ public sealed class Physics2D : IEngineSystem
 
     private bool OnPointQuery(Fixture f)
     {
-        if (f.Tag is Collider2D c && Accepts(c, f, _queryMask) && f.TestPoint(ref _queryPoint))
+        if (f.Tag is Collider2D c && Accepts(c, _queryMask) && f.TestPoint(ref _queryPoint))
         {
             _queryResult = c;
             return false;
@@ -1139,7 +1136,7 @@ public sealed class Physics2D : IEngineSystem
 
     private bool OnCircleQuery(Fixture f)
     {
-        if (f.Tag is not Collider2D c || !Accepts(c, f, _queryMask)) return true;
+        if (f.Tag is not Collider2D c || !Accepts(c, _queryMask)) return true;
         if (_queryResults != null && _queryResults.Contains(c)) return true;
         f.Body.GetTransform(out var xf);
         for (int child = 0; child < f.Shape.ChildCount; child++)
@@ -1153,6 +1150,6 @@ public sealed class Physics2D : IEngineSystem
         return true;
     }
 
-    private bool Accepts(Collider2D c, Fixture f, int layerMask) =>
-        (layerMask & (1 << c.BuiltLayer)) != 0 && (QueriesHitTriggers || !f.IsSensor);
+    private bool Accepts(Collider2D c, int layerMask) =>
+        (layerMask & (1 << c.BuiltLayer)) != 0 && (QueriesHitTriggers || !c.BuiltTrigger);
 }

@@ -63,7 +63,7 @@ public sealed class PointEffector2D : Component
         var comps = SceneObject.ComponentList;
         for (int i = 0; i < comps.Count; i++)
         {
-            if (comps[i] is not Collider2D area || !area.IsTrigger || area.Overlaps == null || area.Overlaps.Count == 0) continue;
+            if (comps[i] is not Collider2D area || !area.BuiltTrigger || area.Overlaps == null || area.Overlaps.Count == 0) continue;
             if (area.System == null || area.Fixtures.Count == 0) continue;
             var source = area.WorldCenter;
             foreach (var other in area.Overlaps)

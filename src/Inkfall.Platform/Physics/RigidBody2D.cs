@@ -1,5 +1,6 @@
 using System.Numerics;
 using Inkfall.Platform.Scene;
+using Inkfall.Platform.Templates;
 using nkast.Aether.Physics2D.Dynamics;
 using nkast.Aether.Physics2D.Dynamics.Joints;
 
@@ -76,7 +77,9 @@ public sealed class RigidBody2D : Component
     }
 
     /// <summary>Centre of mass in the body's local space: the value set, or else the one its colliders give.
-    /// A set value stands whatever colliders change.</summary>
+    /// A set value stands whatever colliders change. Set by code only: a copy of a live body must not turn the
+    /// centre its colliders gave into a fixed one.</summary>
+    [TemplateIgnore]
     public Vector2 CenterOfMass
     {
         get
@@ -105,6 +108,7 @@ public sealed class RigidBody2D : Component
 
     /// <summary>Resistance to turning about the centre of mass. By default it comes from the colliders, scaled to
     /// <see cref="Mass"/>; a set value stands whatever colliders change.</summary>
+    [TemplateIgnore]
     public float Inertia
     {
         get
@@ -217,6 +221,7 @@ public sealed class RigidBody2D : Component
     // ---- state ----
 
     /// <summary>Velocity of the centre of mass (world units per second).</summary>
+    [TemplateIgnore]
     public Vector2 Velocity
     {
         get => Body != null ? Body.LinearVelocity.ToNumerics() : _pendingVelocity;
@@ -235,6 +240,7 @@ public sealed class RigidBody2D : Component
     }
 
     /// <summary>Turning speed in degrees per second (positive turns anticlockwise).</summary>
+    [TemplateIgnore]
     public float AngularVelocity
     {
         get => Body != null ? Body.AngularVelocity * MathX.Rad2Deg : _pendingAngularVelocity;
@@ -249,7 +255,9 @@ public sealed class RigidBody2D : Component
     }
 
     /// <summary>The true position of the body's origin (not the interpolated drawn one). Setting it moves the body
-    /// and its object at once.</summary>
+    /// and its object at once and wakes the body (moving only the object's transform does not wake it, so a
+    /// sleeping body can be carried about).</summary>
+    [TemplateIgnore]
     public Vector2 Position
     {
         get
@@ -258,14 +266,23 @@ public sealed class RigidBody2D : Component
             var p = Transform.Position;
             return new Vector2(p.X, p.Y);
         }
-        set => System?.Teleport(this, value, Body != null ? Body.Rotation : AetherConvert.AngleOf(Transform.Rotation));
+        set
+        {
+            if (System != null) System.Teleport(this, value, Body != null ? Body.Rotation : AetherConvert.AngleOf(Transform.Rotation));
+            else if (float.IsFinite(value.X) && float.IsFinite(value.Y)) Transform.Position = new Vector3(value, Transform.Position.Z);
+        }
     }
 
     /// <summary>The true angle about the viewing axis, in degrees.</summary>
+    [TemplateIgnore]
     public float Rotation
     {
         get => (Body != null ? Body.Rotation : AetherConvert.AngleOf(Transform.Rotation)) * MathX.Rad2Deg;
-        set => System?.Teleport(this, Position, value * MathX.Deg2Rad);
+        set
+        {
+            if (System != null) System.Teleport(this, Position, value * MathX.Deg2Rad);
+            else if (float.IsFinite(value)) Transform.Rotation = AetherConvert.Compose(value * MathX.Deg2Rad, AetherConvert.TiltOf(Transform.Rotation, AetherConvert.AngleOf(Transform.Rotation)));
+        }
     }
 
     /// <summary>The centre of mass in world space.</summary>

@@ -65,6 +65,14 @@ public sealed class LineRenderer : Renderer
 
     public ReadOnlySpan<Vector3> Positions => _positions.AsSpan(0, _count);
 
+    /// <summary>The positions as template data (<c>"Points": [[x, y], [x, y, z], ...]</c>): hint lines and chain
+    /// lines are drawn by level designers. Reading makes a copy.</summary>
+    public Vector3[] Points
+    {
+        get => Positions.ToArray();
+        set => SetPositions((ReadOnlySpan<Vector3>)(value ?? Array.Empty<Vector3>()));
+    }
+
     public void SetWidth(float start, float end)
     {
         StartWidth = start;

@@ -1,13 +1,14 @@
 using System.Numerics;
 using Inkfall.Platform.Scene;
+using Inkfall.Platform.UI;
 
 namespace Inkfall.Platform.Rendering;
 
 /// <summary>
 /// The scene "test", built in code: every kind of world drawing the platform offers on one screen (vector
 /// shapes with outlines, plain, tinted, flipped and sliced sprites, a scrolling material, a line with round
-/// joins and caps, particle bursts) and a window with a title in each shipped language, a button, a slider and
-/// a toggle that answer the pointer. Used by the desktop smoke run and the render benchmark.
+/// joins and caps, particle bursts) and, on an interface canvas, a window with a title in each shipped language,
+/// a button, a slider and a toggle. Used by the desktop smoke run and the render benchmark.
 /// </summary>
 public static class TestScene
 {
@@ -86,20 +87,8 @@ public static class TestScene
         return r;
     }
 
-    private static PlaceholderLabel Label(Engine engine, string text, Vector2 at, float px, Color color, int order = 10, Transform? parent = null)
-    {
-        var l = engine.CreateObject<PlaceholderLabel>("Label " + text, parent);
-        l.Transform.LocalPosition = new Vector3(at, 0);
-        l.Text = text;
-        l.PixelSize = px;
-        l.Color = color;
-        l.SortingOrder = order;
-        return l;
-    }
-
     private static void BuildParticles(Engine engine)
     {
-        Label(engine, "INKFALL", new Vector2(0, 8.5f), 110, Color.Hex("#3A2A6E"), order: 0);
         var colors = new[] { (Color.Hex("#FF5A5F"), Color.Hex("#FFC857")), (Color.Hex("#3DDC97"), Color.Hex("#46B1C9")) };
         for (int i = 0; i < 2; i++)
         {
@@ -127,47 +116,27 @@ public static class TestScene
 
     private static void BuildWindow(Engine engine)
     {
-        var window = engine.CreateObject("Window");
-        window.Transform.Position = new Vector3(0, 2.2f, -1f);
-        var panel = window.AddComponent<SpriteRenderer>();
+        var ink = Color.Hex("#3A2A6E");
+        var canvas = UIFactory.CreateCanvas(engine, "Window Canvas");
+        var root = canvas.Transform;
+        var title = UIFactory.CreateText(root, "Title", "INKFALL", 120, ink, size: new Vector2(1000, 170), position: new Vector2(0, 810));
+        title.FontStyle = Text.FontStyle.Bold;
+
+        var panel = UIFactory.CreateImage(root, "Window", Color.White, new Vector2(980, 900), new Vector2(0, 220));
         panel.Sprite = new UI.Sprite("Textures/Test/panel", border: new Vector4(16));
-        panel.DrawMode = SpriteDrawMode.Sliced;
-        panel.Size = new Vector2(9.8f, 9.0f);
-        panel.SortingOrder = 5;
-        var t = window.Transform;
+        panel.Type = ImageType.Sliced;
+        var t = panel.Transform;
 
-        Label(engine, "Languages", new Vector2(0, 3.85f), 56, Color.Hex("#3A2A6E"), parent: t);
+        UIFactory.CreateText(t, "Heading", "Languages", 56, ink, size: new Vector2(900, 80), position: new Vector2(0, 385));
         for (int i = 0; i < Titles.Length; i++)
-            Label(engine, Titles[i].text, new Vector2(0, 3.05f - i * 0.5f), 34, Color.Hex("#2B2B2B"), parent: t);
+        {
+            UIFactory.CreateText(t, "Title " + Titles[i].code, Titles[i].text, 36, Color.Hex("#2B2B2B"),
+                size: new Vector2(900, 50), position: new Vector2(0, 305 - i * 50));
+        }
 
-        var controls = window.AddComponent<TestSceneControls>();
-        var button = Shape(engine, "Button", ShapeKind.RoundedRectangle, new Vector2(-2.3f, -2.45f), new Vector2(3.6f, 1.0f),
-            Color.Hex("#4CAF50"), Color.Hex("#2E7D32"), 0.08f, 8, t);
-        button.CornerRadius = 0.3f;
-        Label(engine, "PLAY", new Vector2(-2.3f, -2.45f), 48, Color.White, 12, t);
-
-        var toggleTrack = Shape(engine, "Toggle", ShapeKind.Capsule, new Vector2(2.6f, -2.45f), new Vector2(1.8f, 0.9f),
-            Color.Hex("#7E57C2"), Color.Hex("#4527A0"), 0.06f, 8, t);
-        var toggleKnob = Shape(engine, "Toggle Knob", ShapeKind.Circle, new Vector2(3.05f, -2.45f), new Vector2(0.72f),
-            Color.White, Color.Hex("#4527A0"), 0.04f, 9, t);
-
-        var track = Shape(engine, "Slider", ShapeKind.RoundedRectangle, new Vector2(0, -3.65f), new Vector2(7.6f, 0.24f),
-            Color.Hex("#D0CCE0"), default, 0f, 8, t);
-        track.CornerRadius = 0.12f;
-        var fill = Shape(engine, "Slider Fill", ShapeKind.RoundedRectangle, new Vector2(-3.8f, -3.65f), new Vector2(4.6f, 0.24f),
-            Color.Hex("#FF7043"), default, 0f, 9, t);
-        fill.Pivot = new Vector2(0f, 0.5f);
-        fill.CornerRadius = 0.12f;
-        var knob = Shape(engine, "Slider Knob", ShapeKind.Circle, new Vector2(0.8f, -3.65f), new Vector2(0.62f),
-            Color.White, Color.Hex("#E64A19"), 0.06f, 10, t);
-
-        controls.Button = button;
-        controls.ToggleTrack = toggleTrack;
-        controls.ToggleKnob = toggleKnob;
-        controls.SliderTrack = track;
-        controls.SliderFill = fill;
-        controls.SliderKnob = knob;
-        controls.SliderValue = 0.6f;
+        UIFactory.CreateButton(t, "Play Button", "PLAY", new Vector2(360, 100), new Vector2(-230, -245), Color.Hex("#4CAF50"));
+        UIFactory.CreateToggle(t, "Sound Toggle", "Sound", isOn: true, position: new Vector2(250, -245));
+        UIFactory.CreateSlider(t, "Volume Slider", new Vector2(780, 60), new Vector2(0, -365), value: 0.6f);
     }
 
     private static void BuildShapes(Engine engine)

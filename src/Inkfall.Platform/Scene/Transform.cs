@@ -148,6 +148,12 @@ public sealed class Transform
     public void SetParent(Transform? parent, bool worldPositionStays = true)
     {
         if (parent == _parent) return;
+        if (parent != null && parent.SceneObject.IsDestroyed)
+        {
+            // A destroyed parent is no longer in the scene: the child would drift out of it unseen.
+            SceneObject.Engine.Log.Warning($"'{SceneObject.Name}' was not moved under destroyed object '{parent.SceneObject.Name}'");
+            return;
+        }
         for (var p = parent; p != null; p = p._parent)
             if (p == this) throw new InvalidOperationException($"'{SceneObject.Name}' cannot become a child of its own descendant '{parent!.SceneObject.Name}'.");
 

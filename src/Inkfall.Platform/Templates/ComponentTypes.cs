@@ -23,6 +23,7 @@ internal static class ComponentTypes
     /// <summary>The component type of this name, or null with the reason.</summary>
     public static Type? Find(string name, out string? error)
     {
+        LoadEntryReferences();
         int assemblies = AppDomain.CurrentDomain.GetAssemblies().Length;
         if (Cache.TryGetValue(name, out var hit) && (hit.Type != null || hit.AssemblyCount == assemblies))
         {
@@ -49,6 +50,29 @@ internal static class ComponentTypes
             }
         }
         return new Lookup(null, $"unknown component type '{name}'", assemblyCount);
+    }
+
+    private static bool _entryReferencesLoaded;
+
+    /// <summary>The runtime loads an assembly only when code first touches one of its types, but templates name
+    /// component types by text: so the program's referenced assemblies are loaded before the first lookup.</summary>
+    private static void LoadEntryReferences()
+    {
+        if (_entryReferencesLoaded) return;
+        _entryReferencesLoaded = true;
+        var entry = Assembly.GetEntryAssembly();
+        if (entry == null) return;
+        foreach (var reference in entry.GetReferencedAssemblies())
+        {
+            try
+            {
+                Assembly.Load(reference);
+            }
+            catch (Exception ex) when (ex is FileNotFoundException or FileLoadException or BadImageFormatException)
+            {
+                // A reference that cannot be loaded holds no components the templates could name.
+            }
+        }
     }
 
     private static void Scan(int assemblyCount)

@@ -1,4 +1,5 @@
 using Inkfall.Game.Tests.Core;
+using Inkfall.Platform.Device;
 using Inkfall.Platform.Logging;
 using Inkfall.Platform.Scene;
 using QonEvents;
@@ -129,12 +130,15 @@ public class DataManagerTests : ServiceTest
             again.GetOrnamentDataByType(2, OrnamentState.ID), again.GetOrnamentDataByType(2, OrnamentState.ResidueNum)));
     }
 
-    [Fact]
-    public void TheLevelNeverReadsAboveTheLastIndex()
+    [Theory]
+    [InlineData(12000, 9998)]
+    [InlineData(9998, 9998)]
+    [InlineData(-3, 0)]
+    public void TheLevelReadsWithinTheLevelIndexes(int stored, int read)
     {
-        var dm = StartGame(FreshJson.Replace("\"lv\":0", "\"lv\":12000"));
-        Assert.Equal(9998, dm.Lv);
-        Assert.Equal(12000, dm.Data.lv);
+        var dm = StartGame(FreshJson.Replace("\"lv\":0", "\"lv\":" + stored));
+        Assert.Equal(read, dm.Lv);
+        Assert.Equal(stored, dm.Data.lv);
     }
 
     [Fact]
@@ -173,10 +177,11 @@ public class DataManagerTests : ServiceTest
     [Fact]
     public void TimeStampsAreLocalMillisecondsRoundedHalfToEven()
     {
-        var clock = new ManualDeviceClock(new DateTime(2020, 1, 1).AddTicks(25_000)); // 2.5 ms past midnight
-        DeviceClock.Current = clock;
+        var midnight = new DateTime(2020, 1, 1, 0, 0, 0, DateTimeKind.Utc);
+        var clock = new ManualDeviceClock(midnight.AddTicks(25_000)); // 2.5 ms past midnight, in UTC
+        Device.For(Host.Engine).Clock = clock;
         Assert.Equal(1577836800002L, SaveManager.Instance.GetTimeStamp());
-        clock.LocalNow = new DateTime(2020, 1, 1).AddTicks(35_000);
+        clock.UtcNow = midnight.AddTicks(35_000);
         Assert.Equal(1577836800004L, SaveManager.Instance.GetTimeStamp());
         Assert.Equal(4L, SaveManager.Instance.GetTimeStampOffsetNow(1577836800000L));
     }

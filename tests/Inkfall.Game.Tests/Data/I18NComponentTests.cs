@@ -1,5 +1,7 @@
+using Inkfall.Platform.Text;
 using System.Numerics;
 using Inkfall.Game.Tests.Core;
+using Inkfall.Platform.Device;
 using Inkfall.Platform.Logging;
 using Inkfall.Platform.Scene;
 using QonUtils.I18n;
@@ -16,8 +18,8 @@ public class I18NComponentTests : ServiceTest
         public float lineSpacing { get; set; } = 1f;
         public int fontSize { get; set; } = 30;
         public int resizeTextMaxSize { get; set; } = 40;
-        public I18nTextAnchor alignment { get; set; } = I18nTextAnchor.UpperRight;
-        public I18nFontStyle fontStyle { get; set; }
+        public TextAnchor alignment { get; set; } = TextAnchor.UpperRight;
+        public FontStyle fontStyle { get; set; }
     }
 
     private sealed class Frames : Component, II18nFrames
@@ -52,7 +54,7 @@ public class I18NComponentTests : ServiceTest
             ["i18n/I18nConfig.json"] = "{\"langWordFile\":{\"path\":\"i18n/W\"},\"customFonts\":" + fonts + "}",
             ["i18n/W.csv"] = "key,EN,ZH\r\n-,-,-\r\nstart_btn,Start,开始\r\ngo,Go,走\r\nlevel_key,Level {0},第{0}关\r\n",
         });
-        DeviceLocale.GetEnvironment = _ => "en_GB";
+        Device.For(Host.Engine).Environment = _ => "en_GB";
         _i18n = I18N.Instance;
     }
 
@@ -97,10 +99,10 @@ public class I18NComponentTests : ServiceTest
                        "\"customLineSpacing\":true,\"lineSpacing\":1.3,\"customAlignment\":true,\"alignment\":\"Left\",\"customFontStyle\":true,\"fontStyle\":\"Bold\"}]");
         var (obj, label) = MakeLabel("$go");
         _i18n.setLanguage(LanguageCode.ZH);
-        Assert.Equal(("fonts/cjk", 26, 34, 1.3f, I18nTextAnchor.UpperLeft, I18nFontStyle.Bold),
+        Assert.Equal(("fonts/cjk", 26, 34, 1.3f, TextAnchor.UpperLeft, FontStyle.Bold),
             (label.font, label.fontSize, label.resizeTextMaxSize, label.lineSpacing, label.alignment, label.fontStyle));
         _i18n.setLanguage(LanguageCode.EN); // no override for English: the label's own settings again
-        Assert.Equal(("fonts/latin", 30, I18nTextAnchor.UpperRight), (label.font, label.fontSize, label.alignment));
+        Assert.Equal(("fonts/latin", 30, TextAnchor.UpperRight), (label.font, label.fontSize, label.alignment));
 
         _i18n.setLanguage(LanguageCode.ZH);
         Host.Engine.DestroyImmediate(obj);
@@ -122,15 +124,37 @@ public class I18NComponentTests : ServiceTest
     }
 
     [Theory]
-    [InlineData(I18nTextAnchor.UpperRight, I18nAlignment.Left, I18nTextAnchor.UpperLeft)]
-    [InlineData(I18nTextAnchor.UpperLeft, I18nAlignment.Right, I18nTextAnchor.UpperRight)]
-    [InlineData(I18nTextAnchor.MiddleLeft, I18nAlignment.Center, I18nTextAnchor.MiddleLeft)]
-    [InlineData(I18nTextAnchor.LowerLeft, I18nAlignment.Right, I18nTextAnchor.LowerRight)]
-    [InlineData(I18nTextAnchor.MiddleRight, I18nAlignment.Left, I18nTextAnchor.MiddleLeft)]
-    [InlineData(I18nTextAnchor.MiddleCenter, I18nAlignment.Left, I18nTextAnchor.MiddleCenter)]
-    [InlineData(I18nTextAnchor.LowerCenter, I18nAlignment.Right, I18nTextAnchor.LowerCenter)]
-    public void AlignmentsMapWithinTheSavedRow(I18nTextAnchor saved, I18nAlignment wanted, I18nTextAnchor expected) =>
+    [InlineData(TextAnchor.UpperRight, I18nAlignment.Left, TextAnchor.UpperLeft)]
+    [InlineData(TextAnchor.UpperLeft, I18nAlignment.Right, TextAnchor.UpperRight)]
+    [InlineData(TextAnchor.MiddleLeft, I18nAlignment.Center, TextAnchor.MiddleLeft)]
+    [InlineData(TextAnchor.LowerLeft, I18nAlignment.Right, TextAnchor.LowerRight)]
+    [InlineData(TextAnchor.MiddleRight, I18nAlignment.Left, TextAnchor.MiddleLeft)]
+    [InlineData(TextAnchor.MiddleCenter, I18nAlignment.Left, TextAnchor.MiddleCenter)]
+    [InlineData(TextAnchor.LowerCenter, I18nAlignment.Right, TextAnchor.LowerCenter)]
+    public void AlignmentsMapWithinTheSavedRow(TextAnchor saved, I18nAlignment wanted, TextAnchor expected) =>
         Assert.Equal(expected, I18NText.AnchorFor(saved, wanted));
+
+    [Fact]
+    public void TheToolkitsLabelAndImageAreLocalisedDirectly()
+    {
+        StartLanguages("[{\"lang\":\"ZH\",\"font\":\"fonts/DroidSansFallbackFull\",\"customFontSizeOffset\":true,\"fontSizeOffsetPercent\":10}]");
+        var obj = Host.Engine.CreateObject("title");
+        obj.SetActive(false);
+        var text = obj.AddComponent<Inkfall.Platform.UI.Text>();
+        text.Value = "$start_btn";
+        text.FontSize = 40;
+        var image = obj.AddComponent<Inkfall.Platform.UI.Image>();
+        image.SpritePath = "ui/title_en";
+        obj.AddComponent<I18NText>();
+        obj.AddComponent<I18NImage>()._images = new() { new I18NSprites { language = LanguageCode.ZH, image = "ui/title_zh" } };
+        obj.SetActive(true);
+        Assert.Equal("Start", text.Value);
+
+        _i18n.setLanguage(LanguageCode.ZH);
+        Assert.Equal(("开始", 44, "fonts/DroidSansFallbackFull", "ui/title_zh"), (text.Value, text.FontSize, text.Font.ResourcePath, image.SpritePath));
+        _i18n.setLanguage(LanguageCode.EN);
+        Assert.Equal(("Start", 40, Inkfall.Platform.Text.Font.Default, "ui/title_en"), (text.Value, text.FontSize, text.Font, image.SpritePath));
+    }
 
     [Fact]
     public void ALabelWithoutTextIsReported()

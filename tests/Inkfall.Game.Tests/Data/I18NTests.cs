@@ -1,5 +1,5 @@
-using System.Globalization;
 using Inkfall.Game.Tests.Core;
+using Inkfall.Platform.Device;
 using Inkfall.Platform.Logging;
 using QonEvents;
 using QonUtils.I18n;
@@ -49,7 +49,7 @@ public class I18NTests : ServiceTest
         WithAssets(files);
         if (saved != null) Store.SetString(I18N.GAME_LANG, saved);
         else Store.DeleteKey(I18N.GAME_LANG);
-        DeviceLocale.GetEnvironment = name => name == "LANG" ? _locale : null;
+        Device.For(Host.Engine).Environment = name => name == "LANG" ? _locale : null;
         return I18N.Instance;
     }
 
@@ -102,19 +102,10 @@ public class I18NTests : ServiceTest
         I18N.DevelopmentBuild = true;
         Assert.Equal("#<color=red>nope</color>", i.GetValue("nope", "fallback"));
         Assert.Contains("nopeis not find, use default:fallback", LogLines(LogLevel.Warning));
-        I18N.DevelopmentBuild = false;
-        try
-        {
-            Assert.Equal("fallback", i.GetValue("nope", "fallback"));
-            Assert.Equal("", i.GetValue("nope"));
-            Assert.Equal("", i.GetValue(""));
-        }
-        finally
-        {
-#if DEBUG
-            I18N.DevelopmentBuild = true;
-#endif
-        }
+        I18N.DevelopmentBuild = false; // the next test's reset sets it back
+        Assert.Equal("fallback", i.GetValue("nope", "fallback"));
+        Assert.Equal("", i.GetValue("nope"));
+        Assert.Equal("", i.GetValue(""));
     }
 
     [Fact]
@@ -154,7 +145,7 @@ public class I18NTests : ServiceTest
         _locale = locale;
         var i = Start();
         Assert.Equal(expected, i.gameLang);
-        Assert.Contains("本机语言是:" + locale, LogLines(LogLevel.Info));
+        Assert.Contains(LogLines(LogLevel.Info), l => l.StartsWith("本机语言是:", StringComparison.Ordinal) && l.Contains(locale));
         Assert.Equal(expected.ToString(), Store.GetString(I18N.GAME_LANG));
     }
 
@@ -233,13 +224,7 @@ public class I18NTests : ServiceTest
         Assert.Contains(LogLines(LogLevel.Error), l => l.Contains("i18n/I18nConfig"));
         Assert.Equal(LanguageCode.EN, i.gameLang);
         I18N.DevelopmentBuild = false;
-        try { Assert.Equal("d", i.GetValue("any", "d")); }
-        finally
-        {
-#if DEBUG
-            I18N.DevelopmentBuild = true;
-#endif
-        }
+        Assert.Equal("d", i.GetValue("any", "d"));
     }
 
     [Theory]
@@ -256,16 +241,5 @@ public class I18NTests : ServiceTest
     [InlineData("en", "EN")]
     [InlineData("nl_NL", null)]
     [InlineData("", null)]
-    public void LocalesMapToCodes(string locale, string? code) => Assert.Equal(code, DeviceLocale.ToCodeName(locale));
-
-    [Fact]
-    public void TheLocaleComesFromTheEnvironmentThenTheCulture()
-    {
-        var env = new Dictionary<string, string> { ["LANG"] = "fr_FR.UTF-8", ["LC_MESSAGES"] = "ru_RU", ["LC_ALL"] = "C" };
-        DeviceLocale.GetEnvironment = n => env.GetValueOrDefault(n);
-        Assert.Equal("ru_RU", DeviceLocale.Detect()); // LC_ALL "C" names no language
-        env.Clear();
-        DeviceLocale.UICulture = () => CultureInfo.GetCultureInfo("ko-KR");
-        Assert.Equal("ko-KR", DeviceLocale.Detect());
-    }
+    public void LocalesMapToCodes(string locale, string? code) => Assert.Equal(code, DeviceLanguages.ToCodeName(Device.FromLocale(locale)));
 }

@@ -1,6 +1,7 @@
 using System.Text.RegularExpressions;
 using Inkfall.Game.Tests.Core;
 using Inkfall.Platform.Assets;
+using Inkfall.Platform.Device;
 using Inkfall.Platform.Logging;
 using QonUtils.I18n;
 
@@ -24,7 +25,7 @@ public partial class ShippedLanguageTests : ServiceTest
 
     private I18N Load()
     {
-        DeviceLocale.GetEnvironment = _ => "en_US.UTF-8";
+        Device.For(Host.Engine).Environment = _ => "en_US.UTF-8";
         var i = I18N.Instance;
         Assert.Empty(LogLines(LogLevel.Error));
         return i;

@@ -1,5 +1,6 @@
 using Inkfall.Game.Tests.Core;
 using Inkfall.Platform.Logging;
+using Inkfall.Platform.Device;
 using QonUtils;
 
 namespace Inkfall.Game.Tests.Data;
@@ -7,15 +8,25 @@ namespace Inkfall.Game.Tests.Data;
 public class TimeRecordTests : ServiceTest
 {
     private const string Key = "TimeRecordTimeData";
-    private readonly ManualDeviceClock _clock = new(new DateTime(2024, 12, 31, 21, 0, 0), TimeSpan.FromHours(8));
+    private static readonly TimeSpan Offset = TimeSpan.FromHours(8);
+    private readonly ManualDeviceClock _clock = ManualDeviceClock.WithOffset(new DateTime(2024, 12, 31, 13, 0, 0, DateTimeKind.Utc), Offset);
 
-    public TimeRecordTests() => DeviceClock.Current = _clock;
+    public TimeRecordTests() => UseClock();
+
+    /// <summary>The device's local time, in a zone eight hours ahead of UTC.</summary>
+    private DateTime Local
+    {
+        get => DateTime.SpecifyKind(_clock.UtcNow + Offset, DateTimeKind.Unspecified);
+        set => _clock.UtcNow = DateTime.SpecifyKind(value - Offset, DateTimeKind.Utc);
+    }
+
+    private void UseClock() => Device.For(Host.Engine).Clock = _clock;
 
     /// <summary>A start of the game at the clock's time: a new run that loads the stored record.</summary>
     private TimeRecord Start()
     {
         Restart();
-        DeviceClock.Current = _clock;
+        UseClock();
         var t = TimeRecord.I;
         t.Init();
         t.CheckSave(); // the first frame's check
@@ -32,24 +43,24 @@ public class TimeRecordTests : ServiceTest
         var t = Start();
         Assert.True(t.isFirstLoginToday);
         Assert.Equal(0, t.mData.gameDays);
-        Assert.Equal(_clock.LocalNow.Ticks, t.mData.lastGameTicks);
-        Assert.Equal($"{{\"lastGameTicks\":{_clock.LocalNow.Ticks},\"gameDays\":0,\"nextSignTime\":-1,\"signDays\":-1}}", Store.GetString(Key));
+        Assert.Equal(Local.Ticks, t.mData.lastGameTicks);
+        Assert.Equal($"{{\"lastGameTicks\":{Local.Ticks},\"gameDays\":0,\"nextSignTime\":-1,\"signDays\":-1}}", Store.GetString(Key));
     }
 
     [Fact]
     public void DaysAreCountedAcrossMidnightAndNotWithinADay()
     {
         Start();
-        _clock.LocalNow = new DateTime(2024, 12, 31, 23, 59, 0);
+        Local = new DateTime(2024, 12, 31, 23, 59, 0);
         var sameDay = Start();
         Assert.False(sameDay.isFirstLoginToday);
         Assert.Equal(0, sameDay.mData.gameDays);
 
-        _clock.LocalNow = new DateTime(2025, 1, 1, 0, 1, 0);
+        Local = new DateTime(2025, 1, 1, 0, 1, 0);
         var newYear = Start();
         Assert.True(newYear.isFirstLoginToday);
         Assert.Equal(1, newYear.mData.gameDays);
-        Assert.Equal(_clock.LocalNow.Ticks, newYear.mData.lastGameTicks);
+        Assert.Equal(Local.Ticks, newYear.mData.lastGameTicks);
     }
 
     [Fact]
@@ -72,9 +83,9 @@ public class TimeRecordTests : ServiceTest
         Assert.Equal(new DateTimeOffset(2024, 12, 31, 16, 0, 0, TimeSpan.Zero).ToUnixTimeMilliseconds(), t.mData.nextSignTime);
         t.CheckSave();
 
-        _clock.LocalNow = new DateTime(2024, 12, 31, 23, 59, 59);
+        Local = new DateTime(2024, 12, 31, 23, 59, 59);
         Assert.True(Start().IsSignedToday);
-        _clock.LocalNow = new DateTime(2025, 1, 1, 0, 0, 1);
+        Local = new DateTime(2025, 1, 1, 0, 0, 1);
         var next = Start();
         Assert.False(next.IsSignedToday);
         Assert.Equal(E_SignState.Signing, next.GetSignState(4));
@@ -87,9 +98,9 @@ public class TimeRecordTests : ServiceTest
         t.mData.signDays = 5;
         t.SignDirty(); // the seventh day
         t.CheckSave();
-        _clock.LocalNow = _clock.LocalNow.AddHours(1);
+        Local = Local.AddHours(1);
         Assert.Equal(6, Start().signDays); // still the same day: signed, nothing resets
-        _clock.LocalNow = _clock.LocalNow.AddDays(1);
+        Local = Local.AddDays(1);
         var t2 = Start();
         Assert.Equal(-1, t2.signDays);
         Assert.Equal(E_SignState.Signing, t2.GetSignState(0));
@@ -108,7 +119,7 @@ public class TimeRecordTests : ServiceTest
     [Fact]
     public void TimeStampHelpers()
     {
-        _clock.LocalNow = new DateTime(1970, 1, 3, 6, 0, 0);
+        Local = new DateTime(1970, 1, 3, 6, 0, 0);
         Assert.Equal(2, TimeStamp.Days);
         Assert.Equal(2 * TimeStamp.MillisecondPerDay + 6 * TimeStamp.MillisecondPerHour, TimeStamp.Now);
         Assert.Equal(TimeSpan.FromMinutes(3), TimeStamp.GetTimeSpan(3 * TimeStamp.MillisecondPerMinute));

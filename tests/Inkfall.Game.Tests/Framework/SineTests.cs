@@ -167,4 +167,19 @@ public class SineTests
         rock.setPase(0.75f); // v = -30
         Assert.Equal(330f, obj.Transform.LocalEulerAngles.Z, 3);
     }
+
+    [Fact]
+    public void AnUnknownMovement_IsLoggedAndMovesNothing()
+    {
+        var host = Host();
+        var obj = host.Engine.CreateObject("deco");
+        obj.Transform.LocalPosition = new Vector3(1, 2, 3);
+        var sine = obj.AddComponent<BhvSine>();
+        sine.initialValue = 7f;
+        sine.SetMovement((Movement)42);
+        Assert.Equal(7f, sine.initialValue);
+        host.Step(2);
+        Assert.Equal(new Vector3(1, 2, 3), obj.Transform.LocalPosition);
+        Assert.Contains("Invalid sin movement type", host.Engine.Log.Lines(LogLevel.Warning));
+    }
 }

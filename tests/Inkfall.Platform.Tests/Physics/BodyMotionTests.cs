@@ -21,6 +21,60 @@ public class BodyMotionTests
         Assert.Equal(ball.Position.Y, ball.Transform.Position.Y, 4);
     }
 
+    [Theory]
+    [InlineData("box")]
+    [InlineData("polygon")]
+    [InlineData("edge")]
+    [InlineData("mirrored box")]
+    public void CircleRestsOnEveryKindOfGround(string kind)
+    {
+        var s = new PhysicsScene();
+        var ground = s.Engine.CreateObject("ground");
+        ground.Transform.Position = new Vector3(0, -0.5f, 0);
+        switch (kind)
+        {
+            case "box":
+                ground.AddComponent<BoxCollider2D>().Size = new Vector2(10, 1);
+                break;
+            case "mirrored box":
+                ground.Transform.LocalScale = new Vector3(-2, 1, 1); // flipped artwork
+                ground.AddComponent<BoxCollider2D>().Size = new Vector2(5, 1);
+                break;
+            case "polygon": // a concave trough, flat in the middle
+                ground.AddComponent<PolygonCollider2D>().Points = new[]
+                {
+                    new Vector2(-5, -0.5f), new Vector2(5, -0.5f), new Vector2(5, 2), new Vector2(4, 2),
+                    new Vector2(3, 0.5f), new Vector2(-3, 0.5f), new Vector2(-4, 2), new Vector2(-5, 2),
+                };
+                break;
+            case "edge":
+                ground.AddComponent<EdgeCollider2D>().Points = new[] { new Vector2(-5, 0.5f), new Vector2(0, 0.5f), new Vector2(5, 0.5f) };
+                break;
+        }
+        var ball = s.Ball("ball", new Vector2(0.5f, 3f));
+        s.Seconds(3);
+
+        Assert.InRange(ball.Position.Y, 0.49f, 0.52f); // top surface at y = 0
+        Assert.Equal(0.5f, ball.Position.X, 1);
+    }
+
+    [Fact]
+    public void BodyAddedToAnObjectWithColliders_TakesThemOver()
+    {
+        var s = new PhysicsScene();
+        var model = s.Engine.CreateObject("model");
+        model.Transform.Position = new Vector3(0, 5, 0);
+        var part = s.Engine.CreateObject("part", model.Transform);
+        part.AddComponent<CircleCollider2D>();
+        s.FixedSteps(2);
+        Assert.Null(part.GetComponent<CircleCollider2D>()!.AttachedBody); // static so far
+
+        var body = model.AddComponent<RigidBody2D>();
+        s.FixedSteps(25);
+        Assert.Same(body, part.GetComponent<CircleCollider2D>()!.AttachedBody);
+        Assert.True(part.Transform.Position.Y < 4f, "the model and its part fall together");
+    }
+
     [Fact]
     public void KinematicBodySwitchedToDynamic_Falls()
     {

@@ -114,6 +114,10 @@ public class RaycastTests
         Assert.Equal(-11f, front.Point.Z, 3);
         Assert.Equal(39f, front.Distance, 3);
 
+        // A panel scaled flat is still a surface.
+        panel.Transform.LocalScale = new Vector3(2, 2, 0);
+        Assert.Equal(0f, s.Engine.Physics3D.Raycast(ray, 100f, Layers.GetMask("DrawPanel")).Point.Z, 3);
+
         // Off the panel: nothing.
         Assert.False(s.Engine.Physics3D.Raycast(cam.ScreenPointToRay(new Vector2(5, 5)), 100f, Layers.GetMask("DrawPanel")));
     }

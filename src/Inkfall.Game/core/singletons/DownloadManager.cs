@@ -71,11 +71,11 @@ public class DownloadManager : SingletonComponent<DownloadManager>
             {
                 log.Error($"{ex.Message} ({uri})");
             }
-            var result = (ok, ok ? text : "");
+            string body = ok ? text : "";
             Deliver(() =>
             {
                 Interlocked.Decrement(ref mPending);
-                callback?.Invoke(result.ok, result.Item2);
+                callback?.Invoke(ok, body);
             });
         });
     }

@@ -1,4 +1,5 @@
 using System.Globalization;
+using Inkfall.Platform.Device;
 using Inkfall.Platform.Json;
 using QonEvents;
 using QonUtils.EasyCSV;
@@ -26,10 +27,12 @@ public class I18N : SingletonComponent<I18N>
 
     /// <summary>Development builds show a missing key in red instead of the caller's default text. The loader
     /// sets this from the build settings.</summary>
+    public static bool DevelopmentBuild = DefaultDevelopmentBuild;
+
 #if DEBUG
-    public static bool DevelopmentBuild = true;
+    private const bool DefaultDevelopmentBuild = true;
 #else
-    public static bool DevelopmentBuild = false;
+    private const bool DefaultDevelopmentBuild = false;
 #endif
 
     public static event LanguageChange? OnLanguageChanged;
@@ -38,6 +41,7 @@ public class I18N : SingletonComponent<I18N>
     static I18N() => SingletonResets.Register(typeof(I18N), () =>
     {
         config = null;
+        DevelopmentBuild = DefaultDevelopmentBuild;
         OnLanguageChanged = null;
         OnFontChanged = null;
     });
@@ -89,9 +93,10 @@ public class I18N : SingletonComponent<I18N>
             }
             else
             {
-                var locale = DeviceLocale.Detect();
-                Log.Info("本机语言是:" + locale);
-                wanted = DeviceLocale.ToCodeName(locale);
+                var device = Device.For(Engine);
+                var language = device.Language;
+                Log.Info("本机语言是:" + language + " (" + device.LocaleName + ")");
+                wanted = DeviceLanguages.ToCodeName(language);
             }
             var want = _keepDebugLanguage ? _gameLang : LanguageCodes.TryParse(wanted, out var code) ? code : LanguageCode.EN;
             if (HasLanguage(want))

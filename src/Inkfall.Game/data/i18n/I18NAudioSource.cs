@@ -15,7 +15,7 @@ public class I18NAudioSource : Component
         if (!_initialized)
         {
             _initialized = true;
-            _audioSource = GetComponent<II18nAudio>();
+            _audioSource = GetComponent<II18nAudio>() ?? AudioSourceTarget.Find(SceneObject);
             _defaultClip ??= _audioSource?.clip;
             I18N.OnLanguageChanged += _onLanguageChanged;
         }

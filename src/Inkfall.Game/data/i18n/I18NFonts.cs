@@ -1,3 +1,5 @@
+using Inkfall.Platform.Text;
+
 namespace QonUtils.I18n;
 
 /// <summary>How texts look in one language: a font and the settings it needs (CJK, Thai and Arabic fonts
@@ -22,5 +24,5 @@ public class I18NFonts
     public bool customAlignment;
     public I18nAlignment alignment = I18nAlignment.Left;
     public bool customFontStyle;
-    public I18nFontStyle fontStyle = I18nFontStyle.Normal;
+    public FontStyle fontStyle = FontStyle.Normal;
 }

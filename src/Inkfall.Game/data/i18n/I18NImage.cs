@@ -25,7 +25,7 @@ public class I18NImage : Component
         if (!_initialized)
         {
             _initialized = true;
-            _img = GetComponent<II18nImage>();
+            _img = GetComponent<II18nImage>() ?? UIImageTarget.Find(SceneObject);
             _defaultImage ??= _img?.sprite;
             I18N.OnLanguageChanged += _onLanguageChanged;
         }

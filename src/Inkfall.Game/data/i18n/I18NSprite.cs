@@ -15,7 +15,7 @@ public class I18NSprite : Component
         if (!_initialized)
         {
             _initialized = true;
-            _spriteRenderer = GetComponent<II18nSprite>();
+            _spriteRenderer = GetComponent<II18nSprite>() ?? SpriteRendererTarget.Find(SceneObject);
             _defaultSprite ??= _spriteRenderer?.sprite;
             I18N.OnLanguageChanged += _onLanguageChanged;
         }

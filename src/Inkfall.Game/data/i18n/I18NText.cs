@@ -1,3 +1,4 @@
+using Inkfall.Platform.Text;
 using Inkfall.Platform.Scene;
 
 namespace QonUtils.I18n;
@@ -16,8 +17,8 @@ public class I18NText : Component
     private float _defaultLineSpacing;
     private int _defaultFontSize;
     private int _defaultMaxFontSize;
-    private I18nTextAnchor _defaultAlignment;
-    private I18nFontStyle _defaultFontStyle;
+    private TextAnchor _defaultAlignment;
+    private FontStyle _defaultFontStyle;
 
     public string _customKey = "";
     public bool _dontOverwrite;
@@ -35,7 +36,7 @@ public class I18NText : Component
 
     private void _init()
     {
-        _text = GetComponent<II18nLabel>();
+        _text = GetComponent<II18nLabel>() ?? UITextTarget.Find(SceneObject);
         if (_text == null)
         {
             Log.Warning($"{Name}: Text component was not found!");
@@ -121,14 +122,14 @@ public class I18NText : Component
     }
 
     /// <summary>The anchor for an alignment in the saved anchor's row; centred anchors and Center keep the saved one.</summary>
-    internal I18nTextAnchor _getAnchorFromAlignment(I18nAlignment alignment) => AnchorFor(_defaultAlignment, alignment);
+    internal TextAnchor _getAnchorFromAlignment(I18nAlignment alignment) => AnchorFor(_defaultAlignment, alignment);
 
-    internal static I18nTextAnchor AnchorFor(I18nTextAnchor saved, I18nAlignment alignment)
+    internal static TextAnchor AnchorFor(TextAnchor saved, I18nAlignment alignment)
     {
-        if (saved is I18nTextAnchor.UpperCenter or I18nTextAnchor.MiddleCenter or I18nTextAnchor.LowerCenter) return saved;
+        if (saved is TextAnchor.UpperCenter or TextAnchor.MiddleCenter or TextAnchor.LowerCenter) return saved;
         if (alignment == I18nAlignment.Center) return saved;
         int row = (int)saved / 3;
-        return (I18nTextAnchor)(row * 3 + (alignment == I18nAlignment.Left ? 0 : 2));
+        return (TextAnchor)(row * 3 + (alignment == I18nAlignment.Left ? 0 : 2));
     }
 
     protected override void OnDestroy()

@@ -1,3 +1,4 @@
+using Inkfall.Platform.Text;
 using Inkfall.Platform.Scene;
 
 namespace QonUtils.I18n;
@@ -13,7 +14,7 @@ public class I18NTextMesh : Component
     private float _defaultLineSpacing;
     private int _defaultFontSize;
     private I18nAlignment _defaultAlignment;
-    private I18nFontStyle _defaultFontStyle;
+    private FontStyle _defaultFontStyle;
 
     public string _customKey = "";
     public bool _dontOverwrite;

@@ -1,3 +1,5 @@
+using Inkfall.Platform.Text;
+
 namespace QonUtils.I18n;
 
 /// <summary>What <see cref="I18NText"/> needs of an interface text label; the toolkit's label implements it.
@@ -12,6 +14,6 @@ public interface II18nLabel
     /// <summary>The largest size auto-fit may use.</summary>
     int resizeTextMaxSize { get; set; }
 
-    I18nTextAnchor alignment { get; set; }
-    I18nFontStyle fontStyle { get; set; }
+    TextAnchor alignment { get; set; }
+    FontStyle fontStyle { get; set; }
 }

@@ -1,3 +1,5 @@
+using Inkfall.Platform.Text;
+
 namespace QonUtils.I18n;
 
 /// <summary>What <see cref="I18NTextMesh"/> needs of a text placed in the 3D scene. Setting the font also
@@ -9,5 +11,5 @@ public interface II18nTextMesh
     float lineSpacing { get; set; }
     int fontSize { get; set; }
     I18nAlignment alignment { get; set; }
-    I18nFontStyle fontStyle { get; set; }
+    FontStyle fontStyle { get; set; }
 }

@@ -49,10 +49,10 @@ public class DataManager : Singleton<DataManager>
     /// <summary>Marks the record for the next write (for changes made to <see cref="Data"/> directly).</summary>
     public void SetDirty() => mIsDirty = true;
 
-    /// <summary>The highest level index reached, never more than 9998.</summary>
+    /// <summary>The highest level index reached, never more than 9998 (and never below 0, whatever was stored).</summary>
     public int Lv
     {
-        get => Data.lv < MaxLevelIndex + 1 ? Data.lv : MaxLevelIndex;
+        get => Data.lv < MaxLevelIndex + 1 ? Math.Max(0, Data.lv) : MaxLevelIndex;
         set
         {
             Data.lv = value;

@@ -1,9 +1,6 @@
 using System.Reflection;
 using QonUtils;
 
-public delegate string ConvertToStringDelegate(object? value);
-public delegate object? ConvertToObjectDelegate(string text);
-
 /// <summary>Small copying and two-dimensional text helpers.</summary>
 public static class SerializeTool
 {

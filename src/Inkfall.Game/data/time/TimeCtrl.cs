@@ -13,7 +13,7 @@ public class TimeCtrl : Singleton<TimeCtrl>
 
     internal static long ToUtc13(DateTime local)
     {
-        var utc = DeviceClock.Current.ToUniversal(local);
+        var utc = GameCalendar.ToUniversal(local);
         return (long)Math.Round((utc - UtcEpoch).TotalMilliseconds, MidpointRounding.ToEven);
     }
 }

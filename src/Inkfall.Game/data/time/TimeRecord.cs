@@ -49,7 +49,7 @@ public class TimeRecord : Singleton<TimeRecord>
 
     public void CheckFirstLoginToday()
     {
-        var now = DeviceClock.Current.LocalNow;
+        var now = GameCalendar.LocalNow;
         if (mData.lastGameTicks == -1)
         {
             mIsFirstLoginToday = true;
@@ -73,7 +73,7 @@ public class TimeRecord : Singleton<TimeRecord>
 
     public void CheckTodaySignState()
     {
-        mIsSignedToday = mData.nextSignTime != -1 && ConvertDateTimeToUtc_13(DeviceClock.Current.LocalNow) < mData.nextSignTime;
+        mIsSignedToday = mData.nextSignTime != -1 && ConvertDateTimeToUtc_13(GameCalendar.LocalNow) < mData.nextSignTime;
     }
 
     /// <summary>After all seven days of a cycle are signed, the first unsigned day starts a new cycle.</summary>
@@ -88,7 +88,7 @@ public class TimeRecord : Singleton<TimeRecord>
     public void SignDirty()
     {
         mData.signDays++;
-        mData.nextSignTime = ConvertDateTimeToUtc_13(DeviceClock.Current.LocalNow.Date.AddDays(1));
+        mData.nextSignTime = ConvertDateTimeToUtc_13(GameCalendar.LocalNow.Date.AddDays(1));
         mIsSignedToday = true;
         mIsDirty = true;
     }

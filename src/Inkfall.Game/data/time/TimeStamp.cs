@@ -15,10 +15,10 @@ public static class TimeStamp
     private static readonly DateTime Epoch = new(1970, 1, 1, 0, 0, 0, DateTimeKind.Unspecified);
 
     /// <summary>Whole days from 1970-01-01 to the local date and time now.</summary>
-    public static int Days => (DeviceClock.Current.LocalNow - Epoch).Days;
+    public static int Days => (GameCalendar.LocalNow - Epoch).Days;
 
     /// <summary>Milliseconds from 1970-01-01 to the local date and time now, rounded half to even.</summary>
-    public static long Now => (long)Math.Round((DeviceClock.Current.LocalNow - Epoch).TotalMilliseconds, MidpointRounding.ToEven);
+    public static long Now => (long)Math.Round((GameCalendar.LocalNow - Epoch).TotalMilliseconds, MidpointRounding.ToEven);
 
     public static TimeSpan GetTimeSpan(long timeStampMS) => new(timeStampMS * 10_000L);
 

@@ -15,11 +15,17 @@ public static class App
 
     public static GameData GameData => GameData.I;
 
+    public static DataManager DataManager => DataManager.Instance;
+
     public static GameCtrl GameCtrl => GameCtrl.I;
+
+    public static TimeRecord TimeRecord => TimeRecord.I;
 
     public static NodeRecordCtrl NodeRecordCtrl => NodeRecordCtrl.I;
 
     public static AudioManager AudioManager => AudioManager.Instance;
+
+    public static ConfigManager ConfigManager => ConfigManager.Instance;
 
     public static VibrationController VibrationController => VibrationController.Instance;
 
@@ -27,5 +33,10 @@ public static class App
     public static void Init()
     {
         isInit = true;
+        ConfigManager.Init();
+        DataManager.Init();
+        TimeRecord.Init();
+        if (DataManager.isFirstGame) DataManager.SetFirstGame();
+        GameData.lv = DataManager.Lv;
     }
 }

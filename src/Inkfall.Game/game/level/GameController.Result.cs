@@ -44,12 +44,35 @@ public partial class GameController
         {
             App.AudioManager.Play(E_AudioType.fail, 1f, false);
         }
-        GlobalEvent.Dispatcher(GlobalEvents.OnOverGame, iswin);
+        if (mOver == null || mOver.IsDestroyed)
+        {
+            // No picture to animate: the result is still announced after the same time.
+            Engine.Tweens.Sequence().AppendInterval(OverSpriteStepSeconds * 6f).SetId(OverSpriteTweenId)
+                .OnComplete(() => GlobalEvent.Dispatcher(GlobalEvents.OnOverGame, iswin));
+            return;
+        }
+        var t = mOver.Transform;
+        t.LocalRotation = Quaternion.Identity;
+        t.LocalScale = OverSmall;
+        Engine.Tweens.Sequence()
+            .Append(t.DoScale(OverFull, OverSpriteStepSeconds))
+            .Append(t.DoScale(OverBig, OverSpriteStepSeconds))
+            .Append(t.DoScale(OverFull, OverSpriteStepSeconds))
+            .Append(t.DoScale(OverBig, OverSpriteStepSeconds))
+            .Append(t.DoScale(OverFull, OverSpriteStepSeconds))
+            .Append(t.DoScale(OverSmall, OverSpriteStepSeconds))
+            .SetId(OverSpriteTweenId)
+            .OnComplete(() =>
+            {
+                if (mOver != null && !mOver.IsDestroyed) mOver.SceneObject.SetActive(false);
+                GlobalEvent.Dispatcher(GlobalEvents.OnOverGame, iswin);
+            });
     }
 
     /// <summary>Cuts the result animation (its end is never announced) and shows or hides the picture.</summary>
     public void TweenKillOverSprite(bool isShow)
     {
+        Engine.Tweens.Kill(OverSpriteTweenId);
         if (mOver != null && !mOver.IsDestroyed) mOver.SceneObject.SetActive(isShow);
     }
 

@@ -1,9 +1,21 @@
+using Inkfall.Platform.Physics;
+using Inkfall.Platform.Rendering;
 using Inkfall.Platform.Scene;
+using Inkfall.Platform.UI;
 
 /// <summary>What the level controller asks of the other pieces of the game scene: windows, the stroke
 /// capture, the countdown text, the fireworks, the configuration.</summary>
 public partial class GameController
 {
+    /// <summary>Played on a won level; may be absent.</summary>
+    public ParticleSystem? fireworksEffect;
+
+    /// <summary>The countdown number.</summary>
+    public Text? clockText;
+
+    // The countdown shows whole seconds; their texts are made once so the countdown makes no garbage.
+    private static readonly string[] ClockDigits = Enumerable.Range(0, 100).Select(i => i.ToString(System.Globalization.CultureInfo.InvariantCulture)).ToArray();
+
     private void OpenMainWindow()
     {
     }
@@ -22,20 +34,27 @@ public partial class GameController
 
     private void ShowClockText(int seconds)
     {
+        if (clockText == null || clockText.IsDestroyed) return;
+        clockText.Value = seconds > 0 ? ClockDigits[Math.Min(seconds, ClockDigits.Length - 1)] : "";
     }
 
     private void PlayFireworks()
     {
+        if (fireworksEffect == null || fireworksEffect.IsDestroyed) return;
+        fireworksEffect.SceneObject.SetActive(true);
+        fireworksEffect.Play();
     }
 
     /// <summary>A model shown in a window must not fall and shows its idle face without ornaments.</summary>
     private void PrepareWindowModel(SceneObject model)
     {
+        var body = model.GetComponent<RigidBody2D>();
+        if (body != null) Engine.DestroyImmediate(body);
     }
 
-    private static int LevelTemplateNumber(int levelNumber) => levelNumber;
+    private static int LevelTemplateNumber(int levelNumber) => App.ConfigManager.GetLevelForIndex(levelNumber);
 
-    private static int OrnamentPartType(int id) => 0;
+    private static int OrnamentPartType(int id) => App.ConfigManager.GetOrnamentDataForID(id)?.partType ?? 0;
 
-    private static string? OrnamentModelName(int id) => null;
+    private static string? OrnamentModelName(int id) => App.ConfigManager.GetOrnamentDataForID(id)?.modelName;
 }

@@ -2,6 +2,7 @@ using System.Globalization;
 using System.Numerics;
 using Inkfall.Platform.Rendering;
 using Inkfall.Platform.Scene;
+using Inkfall.Platform.Tweening;
 using QonUtils;
 
 /// <summary>
@@ -32,9 +33,7 @@ public class GameCtrl : Singleton<GameCtrl>
     public int mapLevelCount => 8;
 
     /// <summary>Remembers the level being started, so the save knows where the player last was.</summary>
-    public void InitGame()
-    {
-    }
+    public void InitGame() => App.DataManager.preLv = App.GameData.lv;
 
     public void InitRoot()
     {
@@ -53,12 +52,16 @@ public class GameCtrl : Singleton<GameCtrl>
             IsShake = false;
             return;
         }
+        cam.Transform.DoShakePosition(1f, new Vector3(0.15f, 0.15f, 0f), 10, 90f, true)
+            .SetId(ShakeTweenId)
+            .OnComplete(() => IsShake = false);
 
     }
 
     /// <summary>Cuts the running shake and puts the camera back; <see cref="IsShake"/> is left to the next shake.</summary>
     public void StopShakeGame()
     {
+        Engine.Current?.Tweens.Kill(ShakeTweenId);
         var cam = App.NodeRecordCtrl.gameCam;
         if (cam != null && !cam.IsDestroyed) cam.Transform.Position = GameCameraHome;
     }
@@ -89,6 +92,13 @@ public class GameCtrl : Singleton<GameCtrl>
         if (cam == null) return Vector3.Zero;
         var screen = cam.WorldToScreenPoint(GamePos);
         return new Vector3(screen.X, screen.Y, 0f);
+    }
+
+    /// <summary>Whether the pointer is over an element of the interface (a button, a window).</summary>
+    public bool IsClickUI()
+    {
+        var engine = Engine.Current;
+        return engine != null && engine.UI.IsPointerOverUI();
     }
 
     public static float CalculateTotalLength(IReadOnlyList<Vector3> path) => PathSmoothing.CalculateTotalLength(path);

@@ -26,5 +26,11 @@ public class GameData : Singleton<GameData>
     public void SaveData(bool IsAdd)
     {
         if (mLv + 1 <= MaxLevelIndex) mLv++;
+        var data = App.DataManager;
+        if (data.Lv < mLv)
+        {
+            data.Data.lv = mLv;
+            data.SetDirty();
+        }
     }
 }

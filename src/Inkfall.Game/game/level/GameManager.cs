@@ -1,5 +1,6 @@
 using Inkfall.Platform.Rendering;
 using Inkfall.Platform.Scene;
+using Inkfall.Platform.UI;
 using QonEvents;
 
 /// <summary>
@@ -15,6 +16,7 @@ public class GameManager : Component
     public Transform? UIEffectRoot;
     public Camera? mainCamera;
     public Camera? gameCamera;
+    public Canvas? mainCanvas;
 
     protected override void Awake()
     {
@@ -25,6 +27,7 @@ public class GameManager : Component
         nodes.UIEffectRoot = UIEffectRoot;
         nodes.mainCam = mainCamera;
         nodes.gameCam = gameCamera;
+        nodes.mainCanvas = mainCanvas;
         nodes.mainUIRoot = mainUIRoot;
     }
 
@@ -33,6 +36,13 @@ public class GameManager : Component
         App.GameCtrl.InitRoot();
         App.AudioManager.PlayBGM(E_AudioType.BGM, 1f, false, 0.5f);
         GlobalEvent.Dispatcher(GlobalEvents.OnStartGame);
+    }
+
+    /// <summary>What changed during a frame is written once, here, in the next frame.</summary>
+    protected override void Update()
+    {
+        App.DataManager.CheckSave();
+        App.TimeRecord.CheckSave();
     }
 
     protected override void OnDestroy()

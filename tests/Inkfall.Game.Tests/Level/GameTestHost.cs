@@ -1,0 +1,131 @@
+using System.Numerics;
+using Inkfall.Platform.Hosting;
+using Inkfall.Platform.Input;
+using Inkfall.Platform.Logging;
+using Inkfall.Platform.Rendering;
+using Inkfall.Platform.Scene;
+using Inkfall.Platform.Storage;
+using QonEvents;
+using QonUtils;
+
+namespace Inkfall.Game.Tests.Level;
+
+/// <summary>
+/// Plays a level of the real game scene headless:
+/// <code>
+/// using var game = new GameTestHost(levelIndex: 0);          // level 1, ready to draw
+/// game.DrawStroke(new[] { new Vector2(-2, 1), new Vector2(2, 1) });
+/// Assert.Equal(GameState.gamefail, game.StepUntilDecided(7 + 2));   // 3 = won, 4 = lost
+/// </code>
+/// Every host starts from fresh services, an in-memory store and a quiet log of its own. Extra level templates
+/// (<c>levels</c>: resource path to JSON, or null to hide a real one) are laid over the real assets for this
+/// host only.
+/// </summary>
+public sealed class GameTestHost : IDisposable
+{
+    /// <summary>Frames a person takes to move the pointer a tenth of a world unit.</summary>
+    public const int FramesPerTenthUnit = 3;
+
+    private readonly FixtureAssets? mFixtures;
+    private readonly GlobalDelegate<bool> mOnOverGame;
+
+    public GameTestHost(int levelIndex = 0, IReadOnlyDictionary<string, string?>? levels = null,
+        IKeyValueStore? store = null, bool waitUntilPlayable = true)
+    {
+        SingletonResets.ResetAll();
+        Log = new Log { WriteToConsole = false };
+        Store = store ?? new MemoryKeyValueStore();
+        if (levels != null && levels.Count > 0) mFixtures = new FixtureAssets(levels);
+        Host = new HeadlessHost(Store, mFixtures?.Store(), Log);
+        mOnOverGame = win => OverGameResults.Add(win);
+        GlobalEvent.Addlistener(GlobalEvents.OnOverGame, mOnOverGame);
+
+        if (!Engine.Scenes.LoadSceneNow("Game")) throw new InvalidOperationException("the scene \"Game\" could not be loaded");
+        Host.Step(); // the first frame raises "OnStartGame"
+        if (App.GameData.lv != levelIndex) PlayLevel(levelIndex, waitUntilPlayable);
+        else if (waitUntilPlayable) StepUntilPlayable();
+    }
+
+    public HeadlessHost Host { get; }
+    public Engine Engine => Host.Engine;
+    public Log Log { get; }
+    public IKeyValueStore Store { get; }
+
+    public GameController Controller => GameController.Instance ?? throw new InvalidOperationException("no level controller in the scene");
+
+    public GameState State => Controller.currentState;
+
+    /// <summary>Every "OnOverGame" heard, in order (true = won).</summary>
+    public List<bool> OverGameResults { get; } = new();
+
+    /// <summary>The game camera, through which strokes are drawn.</summary>
+    public Camera GameCamera => App.NodeRecordCtrl.gameCam ?? throw new InvalidOperationException("no game camera recorded");
+
+    /// <summary>Goes to a level as the map or the win window does: sets the level and raises "OnStartGame".</summary>
+    public void PlayLevel(int levelIndex, bool waitUntilPlayable = true)
+    {
+        App.GameData.lv = levelIndex;
+        GlobalEvent.Dispatcher(GlobalEvents.OnStartGame);
+        if (waitUntilPlayable) StepUntilPlayable();
+    }
+
+    /// <summary>Steps until the level accepts a line (its roles have had their first frame).</summary>
+    public void StepUntilPlayable(int maxFrames = 120)
+    {
+        Host.StepUntil(() => State == GameState.game, "the level to become playable", maxFrames);
+        Host.Step(2);
+    }
+
+    /// <summary>The design-screen pixel of a world point, as the game camera shows it.</summary>
+    public Vector2 ToScreen(Vector2 world)
+    {
+        var p = GameCamera.WorldToScreenPoint(new Vector3(world, 0f));
+        return new Vector2(p.X, p.Y);
+    }
+
+    /// <summary>Draws a line through world points as a person would: presses at the first, moves along the
+    /// others at <see cref="FramesPerTenthUnit"/> frames per 0.1 unit, waits a frame and releases. Returns once
+    /// the pointer is up.</summary>
+    public void DrawStroke(IReadOnlyList<Vector2> worldPoints)
+    {
+        if (worldPoints.Count == 0) return;
+        var script = new ScriptedInput().Down(ToScreen(worldPoints[0]));
+        for (int i = 1; i < worldPoints.Count; i++)
+        {
+            float distance = Vector2.Distance(worldPoints[i - 1], worldPoints[i]);
+            int frames = Math.Max(1, (int)MathF.Ceiling(distance / 0.1f * FramesPerTenthUnit));
+            script.Move(ToScreen(worldPoints[i]), frames);
+        }
+        script.Wait(1).Up();
+        Host.Play(script, maxFrames: 60 * 120);
+        Host.Step();
+    }
+
+    /// <summary>A press and release at one world point: a dot, not a line.</summary>
+    public void Tap(Vector2 world) => DrawStroke(new[] { world });
+
+    /// <summary>Steps until the level is won (3) or lost (4), or the time is up; returns the state then.</summary>
+    public GameState StepUntilDecided(float maxSeconds)
+    {
+        int frames = (int)MathF.Ceiling(maxSeconds * 60f);
+        Host.TryStepUntil(() => State is GameState.gamefail or GameState.gameover, frames);
+        return State;
+    }
+
+    /// <summary>Steps until the result has been announced ("OnOverGame"); returns whether it was.</summary>
+    public bool StepUntilResultAnnounced(float maxSeconds)
+    {
+        int before = OverGameResults.Count;
+        return Host.TryStepUntil(() => OverGameResults.Count > before, (int)MathF.Ceiling(maxSeconds * 60f));
+    }
+
+    /// <summary>Lines the game logged at warning or error level.</summary>
+    public List<string> Problems() => Log.Recent().Where(e => e.Level != LogLevel.Info).Select(e => e.Message).ToList();
+
+    public void Dispose()
+    {
+        GlobalEvent.Removelistener(GlobalEvents.OnOverGame, mOnOverGame);
+        SingletonResets.ResetAll();
+        mFixtures?.Dispose();
+    }
+}
