@@ -41,6 +41,8 @@ public sealed class DesktopHost
         // The store and anything else that keeps the player's files reads the folder from the environment.
         if (_options.DataDir != null) Environment.SetEnvironmentVariable(FileKeyValueStore.DataDirectoryVariable, Path.GetFullPath(_options.DataDir));
         var store = new FileKeyValueStore(log: log);
+        // The stand-in store of the game reads its answer from the environment too.
+        if (_options.StoreCode != null) Environment.SetEnvironmentVariable(ZubStandInOptions.CodeVariable, _options.StoreCode);
 
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
@@ -61,7 +63,7 @@ public sealed class DesktopHost
         ITimeSource time = fixedStep != null ? fixedStep : new StopwatchTimeSource();
         var engine = new Engine(time, script != null ? script : input, store: store, log: log);
         var audio = AudioSystem.For(engine);
-        Device.For(engine); // the game finds it there; made before the scene so its first frame can ask
+        var device = Device.For(engine); // made before the scene so its first frame can ask
         var nativeAudio = RaylibAudioBackend.TryCreate(log);
         if (nativeAudio != null) audio.Backend = nativeAudio;
 
@@ -97,8 +99,8 @@ public sealed class DesktopHost
             if (Raylib.IsKeyPressed(KeyboardKey.F11)) Raylib.ToggleBorderlessWindowed();
             if (focus.Update(Raylib.IsWindowFocused(), Raylib.IsWindowMinimized()))
             {
-                engine.Time.Paused = focus.Away;
                 audio.Backend.Muted = focus.Away;
+                device.SetPaused(focus.Away);
             }
 
             var box = new Letterbox(Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), engine.Screen.Width, engine.Screen.Height);

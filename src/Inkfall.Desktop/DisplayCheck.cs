@@ -18,7 +18,7 @@ public static class DisplayCheck
         var x = environment("DISPLAY");
         var wayland = environment("WAYLAND_DISPLAY");
         if (string.IsNullOrWhiteSpace(x) && string.IsNullOrWhiteSpace(wayland))
-            return "error: no display to open a window on (DISPLAY and WAYLAND_DISPLAY are not set); run it in a desktop session or under xvfb-run";
+            return "error: no display to open a window on (DISPLAY and WAYLAND_DISPLAY are not set); run it on a desktop or under xvfb-run";
         if (string.IsNullOrWhiteSpace(x)) return null; // Wayland only: the library connects to it itself
         bool? reachable = (canOpenX ?? TryOpenX)(x);
         if (reachable == false)

@@ -64,6 +64,24 @@ public class DeviceTests
     }
 
     [Fact]
+    public void Pause_StopsTheClockAndTellsTheGameOncePerChange()
+    {
+        var host = new HeadlessHost();
+        var device = DeviceServices.For(host.Engine);
+        var heard = new List<bool>();
+        device.PauseChanged += heard.Add;
+        device.SetPaused(true);
+        device.SetPaused(true);
+        double before = host.Engine.Time.TimeSinceStart;
+        host.Step(10);
+        Assert.Equal(before, host.Engine.Time.TimeSinceStart);
+        device.SetPaused(false);
+        host.Step();
+        Assert.True(host.Engine.Time.TimeSinceStart > before);
+        Assert.Equal(new[] { true, false }, heard);
+    }
+
+    [Fact]
     public void Clock_GivesUtcAndLocalTime_AndQuitAsksTheHost()
     {
         var host = new HeadlessHost();

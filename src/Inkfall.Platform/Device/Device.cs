@@ -7,7 +7,8 @@ namespace Inkfall.Platform.Device;
 /// <summary>
 /// What the game may ask of the machine: the system language (from the locale settings LC_ALL, LC_MESSAGES and
 /// LANG, then the process culture), a model name, the screen, the local time and UTC through an injectable
-/// <see cref="Clock"/>, opening a web address in the browser (http and https only), and quitting.
+/// <see cref="Clock"/>, opening a web address in the browser (http and https only), quitting, and the pause
+/// notification when the window goes away and comes back.
 /// </summary>
 public sealed class Device : IEngineSystem
 {
@@ -100,6 +101,22 @@ public sealed class Device : IEngineSystem
 
     /// <summary>Asks the host to close the game (it finishes the frame, tells the game, then tears down).</summary>
     public void Quit() => _engine.RequestQuit();
+
+    /// <summary>True while the game is away (its window minimised or in the background).</summary>
+    public bool IsPaused { get; private set; }
+
+    /// <summary>Raised with true when the game goes away and with false when it comes back; the game pauses its
+    /// music here. The engine's clock stops while paused.</summary>
+    public event Action<bool>? PauseChanged;
+
+    /// <summary>Called by the host when the window goes away or comes back.</summary>
+    public void SetPaused(bool paused)
+    {
+        if (paused == IsPaused) return;
+        IsPaused = paused;
+        _engine.Time.Paused = paused;
+        PauseChanged?.Invoke(paused);
+    }
 
     /// <summary>The language from the locale settings in their order of precedence, else from the culture.</summary>
     public static (SystemLanguage language, string source) DetectLanguage(Func<string, string?> env, CultureInfo fallback)

@@ -44,7 +44,27 @@ public class LineRendererTests
         }
         var b = f.VertexBounds();
         Assert.Equal(new RectF(430, 950, 220, 120), new RectF(MathF.Round(b.X), MathF.Round(b.Y), MathF.Round(b.Width), MathF.Round(b.Height)));
+        // The outside of the bend and the round ends are filled; neither segment's band reaches these points.
+        Assert.True(Covered(f, new Vector2(647, 953)), "the outer corner of the bend is open");
+        Assert.True(Covered(f, new Vector2(433, 960)), "the start has no round cap");
+        Assert.True(Covered(f, new Vector2(640, 1067)), "the end has no round cap");
+        Assert.False(Covered(f, new Vector2(433, 948))); // beyond the start cap's radius
     }
+
+    private static bool Covered(RenderFixture f, Vector2 p)
+    {
+        var v = f.List.Vertices;
+        for (int i = 0; i + 2 < v.Length; i += 3)
+        {
+            Vector2 a = v[i].Position, b = v[i + 1].Position, c = v[i + 2].Position;
+            float d1 = Cross(b - a, p - a), d2 = Cross(c - b, p - b), d3 = Cross(a - c, p - c);
+            bool neg = d1 < 0 || d2 < 0 || d3 < 0, pos = d1 > 0 || d2 > 0 || d3 > 0;
+            if (!(neg && pos)) return true;
+        }
+        return false;
+    }
+
+    private static float Cross(Vector2 a, Vector2 b) => a.X * b.Y - a.Y * b.X;
 
     [Fact]
     public void StraightPoints_NeedNoJoin_AndDuplicatesAreSkipped()
