@@ -7,6 +7,29 @@ namespace Inkfall.Game.Tests.Roles;
 /// <summary>The impact rule, the wall filter, role-on-role deaths, dizziness and death handling of roles.</summary>
 public class RoleRulesTests
 {
+    /// <summary>The limits a new judge starts with (the role templates set their own).</summary>
+    private static RoleAniController DefaultLimits(RoleAniController ani)
+    {
+        ani.dieForceLimitation = 20f;
+        ani.dizzinessForceLimitation = 0f;
+        return ani;
+    }
+
+    [Fact]
+    public void ANewJudge_StartsWithTheDefaultLimits_AndTheTemplatesSetTheirOwn()
+    {
+        var scene = new HazardScene();
+        var fresh = scene.Engine.CreateObject("model").AddComponent<RoleAniController>();
+        Assert.Equal((20f, 0f, 2.5f), (fresh.dieForceLimitation, fresh.dizzinessForceLimitation, fresh.minCollisionVelocityY));
+        Assert.False(fresh.isCollision || fresh.isDie || fresh.isDizziness || fresh.isDelayDie || fresh.isRoleTriggerDie);
+        var bad = scene.AddRole(true, new Vector2(-2, 0)).roleAniController!;
+        var good = scene.AddRole(false, new Vector2(2, 0)).roleAniController!;
+        Assert.Equal((8f, 0f), (bad.dieForceLimitation, bad.dizzinessForceLimitation));
+        Assert.Equal((20f, 2f), (good.dieForceLimitation, good.dizzinessForceLimitation));
+        good.CheckCollision(1.9f, false); // a line settling against a good role does no harm
+        Assert.False(good.isDizziness);
+    }
+
     private static float SignedZ(RoleController role)
     {
         float z = role.Transform.LocalEulerAngles.Z % 360f;
@@ -18,9 +41,7 @@ public class RoleRulesTests
     {
         var scene = new HazardScene();
         var role = scene.AddRole(true, new Vector2(0, 0), r => r.roleShakeState = RoleShakeState.StartLeft);
-        var ani = role.roleAniController!;
-        Assert.Equal(20f, ani.dieForceLimitation);
-        Assert.Equal(0f, ani.dizzinessForceLimitation);
+        var ani = DefaultLimits(role.roleAniController!);
         Assert.True(scene.Engine.Tweens.IsTweening(role.Transform));
 
         ani.CheckCollision(5f, false);
@@ -46,7 +67,7 @@ public class RoleRulesTests
     {
         var scene = new HazardScene();
         var role = scene.AddRole(true, new Vector2(0, 0));
-        var ani = role.roleAniController!;
+        var ani = DefaultLimits(role.roleAniController!);
         double start = scene.Engine.Time.TimeSinceStart;
         ani.CheckCollision(25f, false);
         Assert.True(ani.isDelayDie);
@@ -78,7 +99,7 @@ public class RoleRulesTests
     {
         var scene = new HazardScene();
         var role = scene.AddRole(true, Vector2.Zero, r => r.roleDieMode = mode);
-        var ani = role.roleAniController!;
+        var ani = DefaultLimits(role.roleAniController!);
         Assert.Equal(mode, ani.roleDieMode);
         ani.CheckCollision(speed, false);
         Assert.Equal(dizzy, ani.isDizziness);
@@ -135,14 +156,15 @@ public class RoleRulesTests
         var scene = new HazardScene();
         scene.AddPiece("Wall", new Vector2(-1.5f, -2)).GetComponent<LevelBlock>()!.size = new Vector2(3, 0.5f);
         scene.AddPiece("Wall", new Vector2(2.5f, 0)).GetComponent<LevelBlock>()!.size = new Vector2(0.5f, 10);
-        var resting = scene.AddRole(true, new Vector2(-1.5f, -1.2f), r => r.roleRigidbodyType2D = BodyType2D.Dynamic);
+        // Role placements are a quarter larger than their models: a radius of 0.625 over a floor whose top is -1.75.
+        var resting = scene.AddRole(true, new Vector2(-1.5f, -1.1f), r => r.roleRigidbodyType2D = BodyType2D.Dynamic);
         var falling = scene.AddRole(true, new Vector2(1.5f, 4f), r => r.roleRigidbodyType2D = BodyType2D.Dynamic);
         resting.roleAniController!.triggerRigidbody2D!.WakeUp();
         var body = falling.roleAniController!.triggerRigidbody2D!;
         body.Velocity = new Vector2(3f, -6f);
         scene.Host.StepSeconds(0.6);
         Assert.False(resting.roleAniController.isDizziness);
-        Assert.Equal(-1.25f, resting.roleAniController.Transform.Position.Y, 1);
+        Assert.Equal(-1.125f, resting.roleAniController.Transform.Position.Y, 1);
         Assert.True(falling.roleAniController.isDizziness);
     }
 

@@ -78,6 +78,8 @@ public class RoleController : Component
         else if (collisionDetectionMode == RoleCollisionDetectionMode2D.Discrete) body.CollisionDetection = CollisionDetectionMode2D.Discrete;
         body.Constraints = rigidbodyConstraints2D;
         body.SleepMode = BodySleepMode2D.StartAsleep;
+        body.Enabled = false;
+        body.Enabled = true;
     }
 
     /// <summary>The placement's own body carries the model (a role hung from a balloon, a role riding a piece).</summary>
