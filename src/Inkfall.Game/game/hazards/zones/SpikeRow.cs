@@ -1,0 +1,101 @@
+using System.Numerics;
+using Inkfall.Platform;
+using Inkfall.Platform.Rendering;
+using Inkfall.Platform.Scene;
+
+/// <summary>
+/// A row of spikes along one edge of a block: the teeth of a kill zone. The spikes are child pictures made
+/// when the size is known; they stand outside the block's edge.
+/// </summary>
+public class SpikeRow : Component
+{
+    public enum Edge
+    {
+        Top = 0,
+        Bottom = 1,
+        Left = 2,
+        Right = 3,
+    }
+
+    public Edge edge = Edge.Top;
+    public float spikeWidth = 0.36f;
+    public float spikeHeight = 0.3f;
+    public Color color = new(0.94f, 0.28f, 0.44f, 1f);
+    public Color outlineColor = new(0.64f, 0.08f, 0.24f, 1f);
+    public float outlineWidth = 0.03f;
+    public int sortingOrder = -1;
+
+    private Vector2 mSize = Vector2.One;
+    private bool mAwake;
+    private readonly List<SceneObject> mSpikes = new();
+
+    public Vector2 size
+    {
+        get => mSize;
+        set
+        {
+            mSize = Vector2.Max(value, Vector2.Zero);
+            if (mAwake) Build();
+        }
+    }
+
+    public int SpikeCount => mSpikes.Count;
+
+    protected override void Awake()
+    {
+        mAwake = true;
+        Build();
+    }
+
+    private void Build()
+    {
+        foreach (var s in mSpikes)
+            if (!s.IsDestroyed) Engine.DestroyImmediate(s);
+        mSpikes.Clear();
+        bool horizontal = edge is Edge.Top or Edge.Bottom;
+        float length = horizontal ? mSize.X : mSize.Y;
+        if (length <= 0f || spikeWidth <= 0f) return;
+        int count = Math.Max(1, (int)MathF.Round(length / spikeWidth));
+        float w = length / count;
+        var picture = GetComponent<SpriteRenderer>();
+        int order = (picture?.SortingOrder ?? 0) + sortingOrder;
+        for (int i = 0; i < count; i++)
+        {
+            float along = -length * 0.5f + w * (i + 0.5f);
+            var pts = new List<Vector2>(3);
+            switch (edge)
+            {
+                case Edge.Top:
+                    pts.Add(new Vector2(along - w * 0.5f, mSize.Y * 0.5f - 0.02f));
+                    pts.Add(new Vector2(along + w * 0.5f, mSize.Y * 0.5f - 0.02f));
+                    pts.Add(new Vector2(along, mSize.Y * 0.5f + spikeHeight));
+                    break;
+                case Edge.Bottom:
+                    pts.Add(new Vector2(along + w * 0.5f, -mSize.Y * 0.5f + 0.02f));
+                    pts.Add(new Vector2(along - w * 0.5f, -mSize.Y * 0.5f + 0.02f));
+                    pts.Add(new Vector2(along, -mSize.Y * 0.5f - spikeHeight));
+                    break;
+                case Edge.Left:
+                    pts.Add(new Vector2(-mSize.X * 0.5f + 0.02f, along - w * 0.5f));
+                    pts.Add(new Vector2(-mSize.X * 0.5f + 0.02f, along + w * 0.5f));
+                    pts.Add(new Vector2(-mSize.X * 0.5f - spikeHeight, along));
+                    break;
+                default:
+                    pts.Add(new Vector2(mSize.X * 0.5f - 0.02f, along + w * 0.5f));
+                    pts.Add(new Vector2(mSize.X * 0.5f - 0.02f, along - w * 0.5f));
+                    pts.Add(new Vector2(mSize.X * 0.5f + spikeHeight, along));
+                    break;
+            }
+            var obj = Engine.CreateObject("Spike" + i, Transform);
+            obj.Layer = SceneObject.Layer;
+            var r = obj.AddComponent<SpriteRenderer>();
+            r.Shape = ShapeKind.Polygon;
+            r.Points = pts;
+            r.Color = color;
+            r.OutlineColor = outlineColor;
+            r.OutlineWidth = outlineWidth;
+            r.SortingOrder = order;
+            mSpikes.Add(obj);
+        }
+    }
+}

@@ -1,0 +1,117 @@
+using System.Numerics;
+using Inkfall.Platform;
+using Inkfall.Platform.Rendering;
+using Inkfall.Platform.Scene;
+
+/// <summary>
+/// Diagonal stripes across a rectangle, cut to its edges: the hatch of kill zones and of the obstacles where
+/// drawing is forbidden. The stripes are child pictures made when the size is known.
+/// </summary>
+public class StripedFill : Component
+{
+    public const string StripeNamePrefix = "Stripe";
+
+    public Color color = new(0f, 0f, 0f, 0.15f);
+    public float stripeWidth = 0.18f;
+    public float gap = 0.22f;
+
+    /// <summary>Slope of the stripes in degrees.</summary>
+    public float angle = 45f;
+
+    /// <summary>Sorting order of the stripes (drawn over the block's own picture).</summary>
+    public int sortingOrder = 1;
+
+    /// <summary>Keeps the stripes this far inside the edges (under the block's outline).</summary>
+    public float inset = 0.03f;
+
+    private Vector2 mSize = Vector2.One;
+    private bool mAwake;
+    private readonly List<SceneObject> mStripes = new();
+
+    public Vector2 size
+    {
+        get => mSize;
+        set
+        {
+            mSize = Vector2.Max(value, Vector2.Zero);
+            if (mAwake) Build();
+        }
+    }
+
+    /// <summary>The stripes made for the present size.</summary>
+    public int StripeCount => mStripes.Count;
+
+    protected override void Awake()
+    {
+        mAwake = true;
+        Build();
+    }
+
+    private void Build()
+    {
+        foreach (var s in mStripes)
+            if (!s.IsDestroyed) Engine.DestroyImmediate(s);
+        mStripes.Clear();
+
+        var half = mSize * 0.5f - new Vector2(inset);
+        if (half.X <= 0f || half.Y <= 0f || stripeWidth <= 0f) return;
+        float period = stripeWidth + MathF.Max(0f, gap);
+        float a = angle * MathX.Deg2Rad;
+        var normal = new Vector2(-MathF.Sin(a), MathF.Cos(a));
+        // The rectangle's corners projected on the stripes' normal give the band of offsets to cover.
+        Span<Vector2> corners = [new(-half.X, -half.Y), new(half.X, -half.Y), new(half.X, half.Y), new(-half.X, half.Y)];
+        float lo = float.MaxValue, hi = float.MinValue;
+        foreach (var c in corners)
+        {
+            float d = Vector2.Dot(c, normal);
+            lo = MathF.Min(lo, d);
+            hi = MathF.Max(hi, d);
+        }
+        var picture = GetComponent<SpriteRenderer>();
+        int order = (picture?.SortingOrder ?? 0) + sortingOrder;
+        int n = 0;
+        for (float start = MathF.Floor(lo / period) * period; start < hi; start += period)
+        {
+            var piece = CutBand(corners, normal, start, start + stripeWidth);
+            if (piece.Count < 3) continue;
+            var obj = Engine.CreateObject(StripeNamePrefix + n++, Transform);
+            obj.Layer = SceneObject.Layer;
+            var r = obj.AddComponent<SpriteRenderer>();
+            r.Shape = ShapeKind.Polygon;
+            r.Points = piece;
+            r.Color = color;
+            r.SortingOrder = order;
+            mStripes.Add(obj);
+        }
+    }
+
+    /// <summary>The part of the rectangle whose offset along <paramref name="normal"/> lies between the two values.</summary>
+    private static List<Vector2> CutBand(ReadOnlySpan<Vector2> rect, Vector2 normal, float from, float to)
+    {
+        var poly = new List<Vector2>(rect.Length);
+        foreach (var p in rect) poly.Add(p);
+        poly = Clip(poly, normal, from, keepAbove: true);
+        poly = Clip(poly, normal, to, keepAbove: false);
+        return poly;
+    }
+
+    private static List<Vector2> Clip(List<Vector2> poly, Vector2 normal, float limit, bool keepAbove)
+    {
+        var result = new List<Vector2>(poly.Count + 2);
+        for (int i = 0; i < poly.Count; i++)
+        {
+            var p = poly[i];
+            var q = poly[(i + 1) % poly.Count];
+            float dp = Vector2.Dot(p, normal) - limit;
+            float dq = Vector2.Dot(q, normal) - limit;
+            if (!keepAbove)
+            {
+                dp = -dp;
+                dq = -dq;
+            }
+            if (dp >= 0f) result.Add(p);
+            if ((dp >= 0f) != (dq >= 0f)) result.Add(p + (q - p) * (dp / (dp - dq)));
+        }
+        return result;
+    }
+}
