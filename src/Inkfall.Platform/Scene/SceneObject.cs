@@ -66,8 +66,20 @@ public sealed class SceneObject
 
     internal void OnParentChanged(bool wasActive)
     {
-        foreach (var c in ComponentList.ToArray())
-            if (!c.IsDestroyed) c.OnTransformParentChanged();
+        // A snapshot, since a callback may add or remove components; rented, because pooled objects change
+        // parent every frame (the dots of a line being drawn) and must not make garbage doing so.
+        int n = ComponentList.Count;
+        var snapshot = System.Buffers.ArrayPool<Component>.Shared.Rent(Math.Max(1, n));
+        ComponentList.CopyTo(snapshot);
+        try
+        {
+            for (int i = 0; i < n; i++)
+                if (!snapshot[i].IsDestroyed) snapshot[i].OnTransformParentChanged();
+        }
+        finally
+        {
+            System.Buffers.ArrayPool<Component>.Shared.Return(snapshot, clearArray: true);
+        }
         if (wasActive != ActiveInHierarchy) Engine.RefreshSubtree(this);
     }
 

@@ -141,6 +141,13 @@ public sealed class Transform
     }
 
     public void SetAsLastSibling() => SetSiblingIndex(int.MaxValue);
+
+    /// <summary>Makes room for this many children up front, so an object that is filled one child at a time
+    /// (a line gaining a dot a frame) does not grow its list while it fills.</summary>
+    public void ReserveChildren(int capacity)
+    {
+        if (capacity > ChildList.Capacity) ChildList.Capacity = capacity;
+    }
     public void SetAsFirstSibling() => SetSiblingIndex(0);
 
     /// <summary>Moves this object under <paramref name="parent"/> (null for the scene root).

@@ -327,6 +327,7 @@ public partial class Drawing3DManager : Component
         }
         clone = obj;
         obj.Name = LineObjectName;
+        obj.Transform.ReserveChildren(maxDotNum + 2); // every dot, and the mass-centre marker
         obj.Transform.Position = Vector3.Zero;
         obj.Transform.Rotation = Quaternion.Identity;
         linePathRigidbody = obj.GetComponent<RigidBody2D>() ?? obj.AddComponent<RigidBody2D>();

@@ -18,8 +18,23 @@ public static class PathSmoothing
     /// closed path, the neighbours across the closing point so the tangent stays continuous.</summary>
     public static Vector3[] PathControlPointGenerator(IReadOnlyList<Vector3> path)
     {
+        var c = new Vector3[path.Count + 2];
+        FillControlPoints(path, c);
+        return c;
+    }
+
+    /// <summary>As <see cref="PathControlPointGenerator"/>, into a list the caller keeps (cleared first).</summary>
+    public static void PathControlPointGenerator(IReadOnlyList<Vector3> path, List<Vector3> into)
+    {
+        into.Clear();
+        for (int i = 0; i < path.Count + 2; i++) into.Add(default);
+        var span = System.Runtime.InteropServices.CollectionsMarshal.AsSpan(into);
+        FillControlPoints(path, span);
+    }
+
+    private static void FillControlPoints(IReadOnlyList<Vector3> path, Span<Vector3> c)
+    {
         int n = path.Count;
-        var c = new Vector3[n + 2];
         for (int i = 0; i < n; i++) c[i + 1] = path[i];
         c[0] = c[1] + (c[1] - c[2]);
         c[n + 1] = c[n] + (c[n] - c[n - 1]);
@@ -28,7 +43,6 @@ public static class PathSmoothing
             c[0] = c[n - 1];
             c[n + 1] = c[2];
         }
-        return c;
     }
 
     /// <summary>The point of the spline over <paramref name="pts"/> at t in 0..1.</summary>
@@ -56,7 +70,12 @@ public static class PathSmoothing
     }
 
     /// <summary>As <see cref="GetSmoothPoints(IReadOnlyList{Vector3}, int)"/>, filling a list the caller keeps.</summary>
-    public static void GetSmoothPoints(IReadOnlyList<Vector3> points, int smooth, List<Vector3> into)
+    public static void GetSmoothPoints(IReadOnlyList<Vector3> points, int smooth, List<Vector3> into) =>
+        GetSmoothPoints(points, smooth, into, new List<Vector3>(points.Count + 2));
+
+    /// <summary>As above, with the caller's list for the control points too, so that a path smoothed every frame
+    /// makes no garbage.</summary>
+    public static void GetSmoothPoints(IReadOnlyList<Vector3> points, int smooth, List<Vector3> into, List<Vector3> controls)
     {
         into.Clear();
         if (points.Count == 1)
@@ -64,8 +83,8 @@ public static class PathSmoothing
             into.Add(points[0]);
             return;
         }
-        var c = PathControlPointGenerator(points);
-        int total = smooth * c.Length;
-        for (int k = 1; k <= total; k++) into.Add(Interp(c, k / (float)total));
+        PathControlPointGenerator(points, controls);
+        int total = smooth * controls.Count;
+        for (int k = 1; k <= total; k++) into.Add(Interp(controls, k / (float)total));
     }
 }

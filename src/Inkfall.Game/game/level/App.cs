@@ -21,6 +21,9 @@ public static class App
 
     public static TimeRecord TimeRecord => TimeRecord.I;
 
+    /// <summary>The pool registry of the game scene; null until the scene's pools exist.</summary>
+    public static EasyPoolMgr? EasyPoolMgr => EasyPoolMgr.I;
+
     public static NodeRecordCtrl NodeRecordCtrl => NodeRecordCtrl.I;
 
     public static AudioManager AudioManager => AudioManager.Instance;

@@ -1,14 +1,20 @@
 using Inkfall.Platform.Physics;
-using Inkfall.Platform.Rendering;
 using Inkfall.Platform.Scene;
 using Inkfall.Platform.UI;
+using QonUtils;
 
 /// <summary>What the level controller asks of the other pieces of the game scene: windows, the stroke
 /// capture, the countdown text, the fireworks, the configuration.</summary>
 public partial class GameController
 {
+    /// <summary>The stroke capture: enabled only while a line may be drawn.</summary>
+    public Drawing3DManager? drawingManager;
+
+    /// <summary>The background picture selector.</summary>
+    public BhvSpriteIndex? gameBgIndex;
+
     /// <summary>Played on a won level; may be absent.</summary>
-    public ParticleSystem? fireworksEffect;
+    public BhvParticle? fireworksEffect;
 
     /// <summary>The countdown number.</summary>
     public Text? clockText;
@@ -26,10 +32,12 @@ public partial class GameController
 
     private void InitDrawing()
     {
+        if (drawingManager != null && !drawingManager.IsDestroyed) drawingManager.InitLine();
     }
 
     private void SetDrawingActive(bool active)
     {
+        if (drawingManager != null && !drawingManager.IsDestroyed) drawingManager.SceneObject.SetActive(active);
     }
 
     private void ShowClockText(int seconds)
@@ -41,8 +49,7 @@ public partial class GameController
     private void PlayFireworks()
     {
         if (fireworksEffect == null || fireworksEffect.IsDestroyed) return;
-        fireworksEffect.SceneObject.SetActive(true);
-        fireworksEffect.Play();
+        fireworksEffect.Play("");
     }
 
     /// <summary>A model shown in a window must not fall and shows its idle face without ornaments.</summary>

@@ -20,4 +20,11 @@ public class Level : Component
     public int badRoleNum => badRoleList.Count;
 
     public bool onlyBadRole => goodRoleList.Count == 0;
+
+    /// <summary>Every level shows background 0.</summary>
+    protected override void Start()
+    {
+        var bg = GameController.Instance?.gameBgIndex;
+        if (bg != null && !bg.IsDestroyed) bg.index = 0;
+    }
 }
