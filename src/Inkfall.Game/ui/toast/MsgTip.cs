@@ -67,7 +67,7 @@ public class MsgTip : Component
         Stop();
         if (putPool)
         {
-            var pools = EasyPoolMgr.I;
+            var pools = App.EasyPoolMgr;
             if (pools != null) pools.PutTarget(E_EasyPollType.UIMsgTip, SceneObject);
             else Engine.Destroy(SceneObject);
             return;

@@ -12,7 +12,7 @@ public class TipManager : Singleton<TipManager>
     {
         var log = Engine.Current?.Log ?? Log.Default;
         var root = App.NodeRecordCtrl.TipRoot;
-        var pools = EasyPoolMgr.I;
+        var pools = App.EasyPoolMgr;
         if (root == null || root.SceneObject.IsDestroyed || pools == null)
         {
             log.Warning($"toast '{msg}' not shown: the scene has no {(pools == null ? "pool registry" : "tip root")}");
