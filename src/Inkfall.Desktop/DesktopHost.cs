@@ -41,6 +41,8 @@ public sealed class DesktopHost
         // The store and anything else that keeps the player's files reads the folder from the environment.
         if (_options.DataDir != null) Environment.SetEnvironmentVariable(FileKeyValueStore.DataDirectoryVariable, Path.GetFullPath(_options.DataDir));
         var store = new FileKeyValueStore(log: log);
+        // The stand-in store of the game reads its answer from the environment too.
+        if (_options.StoreCode != null) Environment.SetEnvironmentVariable(ZubStandInOptions.CodeVariable, _options.StoreCode);
 
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);

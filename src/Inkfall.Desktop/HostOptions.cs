@@ -11,7 +11,7 @@ public sealed class HostOptions
     public const int DefaultWidth = 540;
     public const int DefaultHeight = 960;
     /// <summary>The scene shown when none is named.</summary>
-    public const string DefaultScene = "Game";
+    public const string DefaultScene = "Loader";
 
     public int Width { get; private set; } = DefaultWidth;
     public int Height { get; private set; } = DefaultHeight;
@@ -27,6 +27,8 @@ public sealed class HostOptions
     public bool Timing { get; private set; }
     /// <summary>Only check that this PNG is a real picture, then exit (no window).</summary>
     public string? CheckPngPath { get; private set; }
+    /// <summary>What the stand-in store answers at login: a code, or "fail" (passed to the game through the environment).</summary>
+    public string? StoreCode { get; private set; }
 
     public static string Usage =>
         """
@@ -38,7 +40,8 @@ public sealed class HostOptions
           --screenshot PATH  write the last frame at 1080 x 1920 as a PNG file
           --script FILE      play pointer and key input from a script instead of the mouse
           --data-dir DIR     keep saved settings and progress in DIR
-          --scene NAME       the scene to start with (default "Game")
+          --scene NAME       the scene to start with (default "Loader")
+          --store-code CODE  the store's answer at login: a code (500 admits) or "fail"
           --check-png PATH   check that PATH is a PNG picture that is not blank, then exit
           --timing           run without the frame-rate cap and print frame times at the end
           --help             show this text
@@ -106,6 +109,15 @@ public sealed class HostOptions
                 case "--scene":
                     if (!ReadText(name, Value(), out var scene, out error)) return null;
                     o.Scene = scene!;
+                    break;
+                case "--store-code":
+                    if (!ReadText(name, Value(), out var code, out error)) return null;
+                    if (ZubStandInOptions.Parse(code) == null)
+                    {
+                        error = $"--store-code needs a whole number or '{ZubStandInOptions.FailWord}', not '{code}'";
+                        return null;
+                    }
+                    o.StoreCode = code;
                     break;
                 case "--check-png":
                     if (!ReadText(name, Value(), out var png, out error)) return null;

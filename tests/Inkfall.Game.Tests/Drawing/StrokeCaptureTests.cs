@@ -239,6 +239,21 @@ public class StrokeCaptureTests
     }
 
     [Fact]
+    public void InkDotsAreJoinedIntoOneStrokeThatFallsWithTheLine()
+    {
+        var w = new DrawWorld();
+        w.Play(w.Script().Down(Px(-1f, 2f)).Wait(3).Move(Px(1f, 2.5f), 12).Wait(3).Up());
+        var stroke = w.Line!.GetComponent<Inkfall.Platform.Rendering.LineRenderer>()!;
+        Assert.Equal(w.Dots.Count, stroke.PositionCount);
+        Assert.Equal(w.Drawing.dotWidthEnd, stroke.StartWidth, 4);
+        for (int i = 0; i < w.Dots.Count; i++) Assert.Equal(w.Dots[i].Transform.LocalPosition, stroke.GetPosition(i));
+
+        w.Host.StepSeconds(0.5);
+        var first = w.Line.Transform.TransformPoint(stroke.GetPosition(0));
+        Assert.True(Vector3.Distance(first, w.Dots[0].Transform.Position) < 1e-3f, "the stroke rides on the falling body");
+    }
+
+    [Fact]
     public void TheBeadSkinTakesItsDotsFromItsOwnPool()
     {
         var w = new DrawWorld();
@@ -248,6 +263,8 @@ public class StrokeCaptureTests
         Assert.NotEmpty(w.Dots);
         Assert.All(w.Dots, d => Assert.StartsWith("LineBola", d.Name));
         Assert.Equal(80, w.Pools.ht[E_EasyPollType.LineDot].stack.Count);
+        // Beads stay separate: no ink stroke is drawn through them.
+        Assert.Equal(0, w.Line!.GetComponent<Inkfall.Platform.Rendering.LineRenderer>()!.PositionCount);
     }
 
     [Fact]

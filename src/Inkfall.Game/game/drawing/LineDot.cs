@@ -24,6 +24,10 @@ public class LineDot : Component
     /// <summary>The dot's circle collider, looked up on the dot's own object the first time it is needed.</summary>
     public CircleCollider2D? Collider2D;
 
+    /// <summary>The line joins this dot to its neighbours with a stroke of the dot's own colour and width (see
+    /// <see cref="LineStroke"/>), so that ink dots read as one smooth marker line; beads stay separate.</summary>
+    public bool stroke;
+
     private int mListenIndex = -1;
 
     /// <summary>How many dots are listening for the finished line now.</summary>

@@ -1,0 +1,16 @@
+using System.Numerics;
+using Inkfall.Platform.Scene;
+
+/// <summary>Stretches a full-screen picture made for the design screen over the real one, once, when created:
+/// taller on narrower screens, wider on wider ones. The game's level container ("gameContainer") is left alone.</summary>
+public class SpriteAutoFIt : Component
+{
+    protected override void Awake()
+    {
+        if (Name.Contains("gameContainer", StringComparison.Ordinal)) return;
+        float a = ScreenAspect.Of(Engine);
+        Transform.LocalScale = a < ScreenAspect.Design
+            ? new Vector3(1f, ScreenAspect.Design / a, 1f)
+            : new Vector3(a / ScreenAspect.Design, 1f, 1f);
+    }
+}
