@@ -136,7 +136,7 @@ public class ResultPresentationTests
         game.Host.StepSeconds(1);
         Assert.Equal(Vector3.Zero, model.LocalPosition); // it does not fall
 
-        c.mBadRoleSkinState = BadRoleSkinState.Role_7; // no such template in the fixture
+        c.mBadRoleSkinState = BadRoleSkinState.Role_99; // no template ships for this skin
         c.ShowOverGameModel();
         Assert.Empty(node.Children);
     }

@@ -24,6 +24,9 @@ public static class App
     /// <summary>The pool registry of the game scene; null until the scene's pools exist.</summary>
     public static EasyPoolMgr? EasyPoolMgr => EasyPoolMgr.I;
 
+    /// <summary>The window manager of the game scene; null until the scene's window root exists.</summary>
+    public static UIManager? UIManager => UIManager.Instance;
+
     public static NodeRecordCtrl NodeRecordCtrl => NodeRecordCtrl.I;
 
     public static AudioManager AudioManager => AudioManager.Instance;
