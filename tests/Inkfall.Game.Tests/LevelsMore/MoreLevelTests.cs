@@ -11,7 +11,7 @@ namespace Inkfall.Game.Tests.LevelsMore;
 public class MoreLevelTests
 {
     public const int FirstLevel = 13;
-    public const int LastLevel = 20;
+    public const int LastLevel = 24;
 
     public static IEnumerable<object[]> LevelNumbers =>
         Enumerable.Range(FirstLevel, LastLevel - FirstLevel + 1).Select(n => new object[] { n });
@@ -66,27 +66,38 @@ public class MoreLevelTests
 
     public static IEnumerable<object[]> WrongStrokes() => new[]
     {
-        // level, what the player does, the stroke (world points; one point is a dot), the outcome
-        new object[] { 13, "a bar over all three balloons", new[] { -4.2f, 5.2f, 4.2f, 5.2f }, GameState.gameover },
-        new object[] { 13, "a bar over one bad balloon only", new[] { -4.2f, 2.6f, -2.2f, 2.6f }, GameState.gameover },
-        new object[] { 14, "a bar across the rim", new[] { -2.5f, 0f, 2.5f, 0f }, GameState.gameover },
-        new object[] { 14, "a dot in the mist", new[] { 0f, -3f }, GameState.game },
-        new object[] { 15, "a bar right on the bomb", new[] { -1.5f, -2.0f, 1.5f, -2.0f }, GameState.gameover },
-        new object[] { 15, "a bar into the spikes", new[] { -0.6f, -3.2f, 0.6f, -3.2f }, GameState.gameover },
-        new object[] { 16, "a bar on the bad role, then the tap", new[] { 0.8f, -3.5f, 2.6f, -3.5f }, GameState.gameover },
-        new object[] { 17, "a bar on one side of the wall", new[] { -2.6f, -2.8f, -1.0f, -2.8f }, GameState.gameover },
-        new object[] { 17, "a bar across the top of the wall", new[] { -2.5f, 0f, 2.5f, 0f }, GameState.gameover },
-        new object[] { 18, "a bar dropped into the shaft, then the tap", new[] { -1f, 1f, 1f, 1f }, GameState.gameover },
-        new object[] { 18, "a dot, then the tap", new[] { -3f, 4f }, GameState.game },
-        new object[] { 19, "a needle between the two", new[] { 0.2f, 3.8f, 0.2f, 2.0f }, GameState.gameover },
-        new object[] { 19, "a bar over both", new[] { -1f, 2.5f, 2f, 2.5f }, GameState.gameover },
-        new object[] { 20, "a bar on the bomb, then the tap", new[] { -0.6f, 3.5f, 0.6f, 3.5f }, GameState.gameover },
-        new object[] { 20, "a bar that falls down the shaft, then the tap", new[] { -1.1f, -1.5f, 1.1f, -1.5f }, GameState.gameover },
+        // level, what the player does, the stroke (world points; one point is a dot), whether the pieces are tapped, the outcome
+        new object[] { 13, "a bar over all three balloons", new[] { -4.2f, 5.2f, 4.2f, 5.2f }, true, GameState.gameover },
+        new object[] { 13, "a bar over one bad balloon only", new[] { -4.2f, 2.6f, -2.2f, 2.6f }, true, GameState.gameover },
+        new object[] { 14, "a bar across the rim", new[] { -2.5f, 0f, 2.5f, 0f }, true, GameState.gameover },
+        new object[] { 14, "a dot in the mist", new[] { 0f, -3f }, true, GameState.game },
+        new object[] { 15, "a bar right on the bomb", new[] { -1.5f, -2.0f, 1.5f, -2.0f }, true, GameState.gameover },
+        new object[] { 15, "a bar into the spikes", new[] { -0.6f, -3.2f, 0.6f, -3.2f }, true, GameState.gameover },
+        new object[] { 16, "a bar on the bad role, then the tap", new[] { 0.8f, -3.5f, 2.6f, -3.5f }, true, GameState.gameover },
+        new object[] { 16, "a roof, but no tap", new[] { -3.4f, -2.3f, 0.4f, -3.6f }, false, GameState.gameing },
+        new object[] { 17, "no bridge, only a bar on the floor, then the tap", new[] { -4f, -3f, -3f, -3f }, true, GameState.gameover },
+        new object[] { 17, "a bar under the roof, then the tap", new[] { 2.6f, 0.3f, 5.2f, 0.3f }, true, GameState.gameover },
+        new object[] { 18, "a bar on one side of the wall", new[] { -2.6f, -2.8f, -1.0f, -2.8f }, true, GameState.gameover },
+        new object[] { 18, "a bar across the top of the wall", new[] { -2.5f, 0f, 2.5f, 0f }, true, GameState.gameover },
+        new object[] { 18, "a tent with legs too short", new[] { -1.8f, -1.6f, -0.5f, -0.6f, 0.5f, -0.6f, 1.8f, -3.0f }, true, GameState.gameover },
+        new object[] { 19, "a needle between the two", new[] { 0.2f, 3.8f, 0.2f, 2.0f }, true, GameState.gameover },
+        new object[] { 19, "a bar over both", new[] { -1f, 2.5f, 2f, 2.5f }, true, GameState.gameover },
+        new object[] { 20, "a bar dropped into the shaft, then the tap", new[] { -1f, 1f, 1f, 1f }, true, GameState.gameover },
+        new object[] { 20, "a dot, then the tap", new[] { -3f, 4f }, true, GameState.game },
+        new object[] { 21, "a bar on the bomb, then the tap", new[] { -0.6f, 3.5f, 0.6f, 3.5f }, true, GameState.gameover },
+        new object[] { 21, "a bar that falls down the shaft, then the tap", new[] { -1.1f, -1.5f, 1.1f, -1.5f }, true, GameState.gameover },
+        new object[] { 22, "one needle, one well", new[] { -1.3f, 2.5f, -1.3f, -1.2f }, true, GameState.gameover },
+        new object[] { 22, "a tent with legs too short", new[] { -1.3f, 1.0f, -1.3f, 3.0f, 1.3f, 3.0f, 1.3f, 1.0f }, true, GameState.gameover },
+        new object[] { 22, "a bar over both rims", new[] { -3.2f, 0f, 3.2f, 0f }, true, GameState.gameover },
+        new object[] { 23, "a bar that only pops the balloon", new[] { -3.4f, 5.6f, -1.8f, 5.0f }, true, GameState.gameover },
+        new object[] { 23, "a bar that only catches", new[] { -1.8f, 0.4f, 1.8f, 0.4f }, true, GameState.gameover },
+        new object[] { 24, "the roof alone, then the tap", new[] { -3.4f, -2.3f, 0.4f, -3.6f }, true, GameState.gameover },
+        new object[] { 24, "a bar through the balloon only, then the tap", new[] { -4.8f, -1.8f, -3.4f, -1.8f }, true, GameState.gameover },
     };
 
     [Theory]
     [MemberData(nameof(WrongStrokes))]
-    public void AWrongStroke_LosesTheLevelOrLeavesItUndecided(int number, string what, float[] stroke, GameState outcome)
+    public void AWrongStroke_LosesTheLevelOrLeavesItUndecided(int number, string what, float[] stroke, bool tap, GameState outcome)
     {
         using var game = new GameTestHost(levelIndex: number - 1);
         var level = CurrentLevel(game);
@@ -95,7 +106,7 @@ public class MoreLevelTests
         game.DrawStroke(points);
         bool dot = points.Count == 1;
         Assert.Equal(!dot, game.Controller.gameDrawEnd);
-        TapThePieces(game);
+        if (tap) TapThePieces(game);
 
         var state = game.StepUntilDecided(Countdown(level) + 2f);
         Assert.True(outcome == state, $"level {number}, {what}: expected {outcome}, got {state}");
