@@ -57,6 +57,15 @@ public partial class GameController
     {
         var body = model.GetComponent<RigidBody2D>();
         if (body != null) Engine.DestroyImmediate(body);
+        var ani = model.GetComponent<RoleAniController>();
+        if (ani == null)
+        {
+            model.AddComponent<RoleAniController>();
+            return;
+        }
+        ani.roleController = null;
+        ani.SetRoleAni(0);
+        ani.ShowOrnament(false);
     }
 
     private static int LevelTemplateNumber(int levelNumber) => App.ConfigManager.GetLevelForIndex(levelNumber);
