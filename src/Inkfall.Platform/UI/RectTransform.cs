@@ -34,6 +34,7 @@ public sealed class RectTransform : Component
     private long _parentStampSeen = long.MinValue;
     private bool _dirty = true;
     private bool _rederive = true;
+    private bool _placedBeforeWake;
     private bool _written;
     private Vector2 _writtenLocal, _refSeen;
     private Transform? _parentSeen;
@@ -217,11 +218,17 @@ public sealed class RectTransform : Component
 
     private void Changed()
     {
+        if (!Awoken) _placedBeforeWake = true;
         _dirty = true;
         EnsureLayout();
     }
 
-    protected internal override void Awake() => _rederive = true;
+    // A rectangle placed before it woke (by a template's values or a clone's) keeps that placement: its parent may
+    // only now have its real size, so reading the placement back from the local position would shift it.
+    protected internal override void Awake()
+    {
+        if (!_placedBeforeWake) _rederive = true;
+    }
 
     protected internal override void OnTransformParentChanged()
     {

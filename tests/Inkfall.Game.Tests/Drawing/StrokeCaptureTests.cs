@@ -274,6 +274,7 @@ public class StrokeCaptureTests
         var script = w.Script().Down(Px(-1f, 0f)).Wait(3).Move(Px(1f, 0.5f), 12).Wait(3).Up();
         w.Play(script);
         var line = w.Line!;
+        Assert.Equal(w.Dots.Count, LineDot.ListeningCount);
         Assert.NotNull(w.Drawing.massCenterClone);
         Assert.Same(line.Transform, w.Drawing.massCenterClone!.Transform.Parent);
 
@@ -283,6 +284,9 @@ public class StrokeCaptureTests
         Assert.Equal(0, w.Drawing.nowDotNum);
         Assert.Equal(80, w.Pools.ht[E_EasyPollType.LineDot].stack.Count);
         Assert.Equal(0, w.LineGrid.ChildCount);
+        // Idle dots hear nothing: the shared listener leaves the bus with the last dot.
+        Assert.Equal(0, LineDot.ListeningCount);
+        Assert.False(QonEvents.GlobalEvent.Listeners.ContainsKey(QonEvents.GlobalEvents.OnMakeLinePhysics));
     }
 
     [Fact]

@@ -100,6 +100,7 @@ public class ZubSDKCtrl : Singleton<ZubSDKCtrl>
         switch ((E_CODETYPE)msg.code)
         {
             case E_CODETYPE.Callback_Code_Login_Success:
+                Log.Info("store: the player may play");
                 StartReportGameTime();
                 succCall?.Invoke();
                 break;

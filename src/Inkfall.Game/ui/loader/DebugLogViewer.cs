@@ -68,22 +68,21 @@ public class DebugLogViewer : Component
         if (open) Refresh();
     }
 
-    /// <summary>Rewrites the labels from the log's most recent lines, oldest at the top.</summary>
+    /// <summary>Rewrites the labels from the log's most recent lines, oldest at the top; labels left over stay empty.</summary>
     public void Refresh()
     {
         mShown = Volatile.Read(ref mWritten);
         var recent = Engine.Log.Recent(lines.Count);
-        int first = lines.Count - recent.Count;
         for (int i = 0; i < lines.Count; i++)
         {
             var label = lines[i];
             if (label == null || label.IsDestroyed) continue;
-            if (i < first)
+            if (i >= recent.Count)
             {
                 label.Value = "";
                 continue;
             }
-            var entry = recent[i - first];
+            var entry = recent[i];
             label.Value = Describe(entry);
             label.Color = entry.Level switch
             {
