@@ -121,6 +121,7 @@ public class ResultPresentationTests
         {
             [LevelFixtures.PathFor(LevelFixtures.LevelIndex)] = LevelFixtures.Level(GameMode.Draw, 1, 1),
             ["GameObjects/Prefab/Role/BadRole/Role_3"] = """{ "name": "Role_3", "position": [4, 4], "scale": 2, "components": { "SpriteRenderer": { "Shape": "Circle" }, "RigidBody2D": { "GravityScale": 5 } } }""",
+            ["GameObjects/Prefab/Role/BadRole/Role_7"] = null, // the shipped skin is hidden: a missing model
         });
         var c = game.Controller;
         c.mBadRoleSkinState = BadRoleSkinState.Role_3;
@@ -136,9 +137,25 @@ public class ResultPresentationTests
         game.Host.StepSeconds(1);
         Assert.Equal(Vector3.Zero, model.LocalPosition); // it does not fall
 
-        c.mBadRoleSkinState = BadRoleSkinState.Role_99; // no template ships for this skin
+        Assert.NotNull(model.SceneObject.GetComponent<RoleAniController>()); // a model without one gets one
+
+        c.mBadRoleSkinState = BadRoleSkinState.Role_99; // no such template
         c.ShowOverGameModel();
         Assert.Empty(node.Children);
+    }
+
+    [Fact]
+    public void TheOverGameModel_ShowsItsIdleFace_AndBelongsToNoPlacement()
+    {
+        using var game = Fixture(GameMode.Draw, 1, 1);
+        var c = game.Controller;
+        c.mBadRoleSkinState = BadRoleSkinState.Role_2;
+        c.ShowOverGameModel();
+        var model = Assert.Single(c.uIModelNode!.Children).SceneObject;
+        var ani = model.GetComponent<RoleAniController>()!;
+        Assert.Null(ani.roleController);
+        Assert.Equal(0, ani.roleAni!.index);
+        Assert.Null(model.GetComponent<RigidBody2D>());
     }
 
     [Theory]

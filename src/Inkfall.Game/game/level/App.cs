@@ -27,6 +27,8 @@ public static class App
     /// <summary>The window manager of the game scene; null until the scene's window root exists.</summary>
     public static UIManager? UIManager => UIManager.Instance;
 
+    public static TipManager TipManager => TipManager.Instance;
+
     public static NodeRecordCtrl NodeRecordCtrl => NodeRecordCtrl.I;
 
     public static AudioManager AudioManager => AudioManager.Instance;
@@ -35,6 +37,8 @@ public static class App
 
     public static VibrationController VibrationController => VibrationController.Instance;
 
+    public static OrnamentData OrnamentData => OrnamentData.I;
+
     /// <summary>Starts the data services, in this order, and resumes at the highest level reached.</summary>
     public static void Init()
     {
@@ -42,6 +46,7 @@ public static class App
         ConfigManager.Init();
         DataManager.Init();
         TimeRecord.Init();
+        OrnamentData.Init();
         if (DataManager.isFirstGame) DataManager.SetFirstGame();
         GameData.lv = DataManager.Lv;
     }

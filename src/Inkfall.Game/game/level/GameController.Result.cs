@@ -20,9 +20,6 @@ public partial class GameController
     /// <summary>Won levels since the last ornament offer; not saved.</summary>
     public int passLvNum_SelectOrnament;
 
-    /// <summary>Who draws and opens the ornament offer; when not set, the first one in the scene.</summary>
-    public IOrnamentOffer? ornamentOffer;
-
     /// <summary>A fresh draw of how many wins an offer waits for: 5 or 6.</summary>
     public int selectOrnamentNeedPassLvNum => MyRandom.Instance.Range(5, 7);
 
@@ -105,12 +102,11 @@ public partial class GameController
     {
         int need = MyRandom.Instance.Range(5, 7);
         if (passLvNum_SelectOrnament < need) return;
-        var offer = FindOrnamentOffer();
-        int id = offer?.RandomOrnamentID() ?? -1;
+        int id = App.OrnamentData.RandomOrnamentID();
         if (id != -1)
         {
             ShowOrnamentModel(id);
-            offer!.OpenOrnamentWindow(id);
+            App.UIManager?.GetWindow<UISelectOrnament>(true)?.Init(id);
         }
         passLvNum_SelectOrnament = 0;
     }
@@ -154,12 +150,6 @@ public partial class GameController
         var modelName = OrnamentModelName(id);
         if (string.IsNullOrEmpty(modelName)) return null;
         return InstantiateIfPresent(OrnamentPathPrefix + modelName);
-    }
-
-    private IOrnamentOffer? FindOrnamentOffer()
-    {
-        if (ornamentOffer is Component c && c.IsDestroyed) ornamentOffer = null;
-        return ornamentOffer ??= Engine.FindFirst<IOrnamentOffer>(includeInactive: true);
     }
 
     private void ClearModelNode()

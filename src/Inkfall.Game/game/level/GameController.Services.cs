@@ -22,13 +22,9 @@ public partial class GameController
     // The countdown shows whole seconds; their texts are made once so the countdown makes no garbage.
     private static readonly string[] ClockDigits = Enumerable.Range(0, 100).Select(i => i.ToString(System.Globalization.CultureInfo.InvariantCulture)).ToArray();
 
-    private void OpenMainWindow()
-    {
-    }
+    private void OpenMainWindow() => App.UIManager?.GetWindow<UIMain>(true)?.Open();
 
-    private void OpenMapWindow()
-    {
-    }
+    private void OpenMapWindow() => App.UIManager?.GetWindow<UIMap>(true)?.Open();
 
     private void InitDrawing()
     {
@@ -57,6 +53,18 @@ public partial class GameController
     {
         var body = model.GetComponent<RigidBody2D>();
         if (body != null) Engine.DestroyImmediate(body);
+        // Without its body the model's shapes would stand in the next levels as fixed obstacles (and as a role
+        // that hazards can kill): a picture in a window touches nothing.
+        foreach (var shape in model.GetComponentsInChildren<Collider2D>(true)) shape.Enabled = false;
+        var ani = model.GetComponent<RoleAniController>();
+        if (ani == null)
+        {
+            model.AddComponent<RoleAniController>();
+            return;
+        }
+        ani.roleController = null;
+        ani.SetRoleAni(0);
+        ani.ShowOrnament(false);
     }
 
     private static int LevelTemplateNumber(int levelNumber) => App.ConfigManager.GetLevelForIndex(levelNumber);
