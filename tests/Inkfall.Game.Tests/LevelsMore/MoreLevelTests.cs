@@ -64,6 +64,41 @@ public class MoreLevelTests
         Assert.DoesNotContain(game.Problems(), p => p.Contains("Levels/Level" + number + ".json", StringComparison.Ordinal));
     }
 
+    public static IEnumerable<object[]> NearTheHint() =>
+        from n in Enumerable.Range(FirstLevel, LastLevel - FirstLevel + 1)
+        from offset in new[] { (-0.1f, 0f), (0.1f, 0f), (0f, -0.1f), (0f, 0.1f) }
+        select new object[] { n, offset.Item1, offset.Item2 };
+
+    /// <summary>A person does not trace the hint exactly: the same line a tenth of a unit (10 px) to any side
+    /// still wins.</summary>
+    [Theory]
+    [MemberData(nameof(NearTheHint))]
+    public void ALineCloseToTheHint_AlsoWins(int number, float dx, float dy)
+    {
+        using var game = new GameTestHost(levelIndex: number - 1);
+        var level = CurrentLevel(game);
+        var hint = level.GetComponentInChildren<HintNode>(true)!;
+        var points = hint.hintLine!.Points.Select(p => new Vector2(p.X + dx, p.Y + dy)).ToArray();
+        game.DrawStroke(points);
+        TapThePieces(game);
+        var state = game.StepUntilDecided(Countdown(level) + 2f);
+        Assert.True(state == GameState.gamefail, $"level {number}, hint moved by ({dx}, {dy}): expected a win, got {state}");
+    }
+
+    /// <summary>Left alone, a level neither wins nor loses by itself: its pieces wait for the player's line.</summary>
+    [Theory]
+    [MemberData(nameof(LevelNumbers))]
+    public void LeftAlone_NothingHappensToTheRoles(int number)
+    {
+        using var game = new GameTestHost(levelIndex: number - 1);
+        var level = CurrentLevel(game);
+        game.Host.Step(60 * 10);
+        Assert.Equal(GameState.game, game.State);
+        Assert.Equal(level.badRoleNum, game.Controller.badRoleNum);
+        Assert.False(game.Controller.goodRoleDie);
+        Assert.Empty(game.OverGameResults);
+    }
+
     public static IEnumerable<object[]> WrongStrokes() => new[]
     {
         // level, what the player does, the stroke (world points; one point is a dot), whether the pieces are tapped, the outcome
@@ -82,7 +117,7 @@ public class MoreLevelTests
         new object[] { 18, "a tent with legs too short", new[] { -1.8f, -1.6f, -0.5f, -0.6f, 0.5f, -0.6f, 1.8f, -3.0f }, true, GameState.gameover },
         new object[] { 19, "a needle between the two", new[] { 0.2f, 3.8f, 0.2f, 2.0f }, true, GameState.gameover },
         new object[] { 19, "a bar over both", new[] { -1f, 2.5f, 2f, 2.5f }, true, GameState.gameover },
-        new object[] { 20, "a bar dropped into the shaft, then the tap", new[] { -1f, 1f, 1f, 1f }, true, GameState.gameover },
+        new object[] { 20, "a bar beside the shaft, then the tap", new[] { 2.6f, 4.4f, 4.6f, 4.4f }, true, GameState.gameover },
         new object[] { 20, "a dot, then the tap", new[] { -3f, 4f }, true, GameState.game },
         new object[] { 21, "a bar on the bomb, then the tap", new[] { -0.6f, 3.5f, 0.6f, 3.5f }, true, GameState.gameover },
         new object[] { 21, "a bar that falls down the shaft, then the tap", new[] { -1.1f, -1.5f, 1.1f, -1.5f }, true, GameState.gameover },
