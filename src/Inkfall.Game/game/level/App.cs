@@ -35,6 +35,8 @@ public static class App
 
     public static VibrationController VibrationController => VibrationController.Instance;
 
+    public static OrnamentData OrnamentData => OrnamentData.I;
+
     /// <summary>Starts the data services, in this order, and resumes at the highest level reached.</summary>
     public static void Init()
     {
@@ -42,6 +44,7 @@ public static class App
         ConfigManager.Init();
         DataManager.Init();
         TimeRecord.Init();
+        OrnamentData.Init();
         if (DataManager.isFirstGame) DataManager.SetFirstGame();
         GameData.lv = DataManager.Lv;
     }

@@ -7,6 +7,9 @@ using QonEvents;
 /// ornaments the player wears. It rebuilds all four whenever the worn ornaments change ("OrnamentDataDirty"),
 /// once its role has asked it to show them (<see cref="RoleAniController.ShowOrnament"/>). A model shown in a
 /// result window is told not to show them and stays bare.
+/// <para>While a neck ornament is worn, the role's own neck piece (its bow or collar) makes way for it, so the
+/// two are never drawn over each other; it comes back when the ornament comes off, unless the role is dizzy,
+/// which hides it anyway.</para>
 /// </summary>
 public class OrnamentNode : Component, IRoleOrnamentMount
 {
@@ -45,6 +48,7 @@ public class OrnamentNode : Component, IRoleOrnamentMount
         var data = OrnamentData.I;
         foreach (int p in OrnamentData.PartType)
             AddOrnamentModel(data.GetOrnamentDataByType(p, OrnamentState.ID), MountPoint(p));
+        ShowRoleNeck();
     }
 
     /// <summary>Destroys at once whatever hangs on the mount points.</summary>
@@ -54,6 +58,7 @@ public class OrnamentNode : Component, IRoleOrnamentMount
         ClearPoint(EyeNode);
         ClearPoint(NeckNode);
         ClearPoint(MouthNode);
+        ShowRoleNeck();
     }
 
     /// <summary>Shows ornament <paramref name="id"/> on <paramref name="parent"/> in place of what was there;
@@ -84,6 +89,15 @@ public class OrnamentNode : Component, IRoleOrnamentMount
         4 => MouthNode,
         _ => null,
     };
+
+    private void ShowRoleNeck()
+    {
+        var role = roleAniController;
+        if (role == null || role.IsDestroyed || role.isDizziness) return;
+        var neck = role.NeckNode;
+        if (neck == null || neck.SceneObject.IsDestroyed || ReferenceEquals(neck, NeckNode)) return;
+        neck.SceneObject.SetActive(NeckNode == null || NeckNode.ChildCount == 0);
+    }
 
     private void ClearPoint(Transform? point)
     {
