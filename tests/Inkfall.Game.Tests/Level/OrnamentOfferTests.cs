@@ -1,65 +1,50 @@
 using System.Numerics;
-using Inkfall.Platform.Scene;
 
 namespace Inkfall.Game.Tests.Level;
 
 public class OrnamentOfferTests
 {
-    /// <summary>Stands in for the ornament choice window.</summary>
-    private sealed class FakeOffer : Component, IOrnamentOffer
-    {
-        public int nextId = -1;
-        public int draws;
-        public List<int> opened = new();
-
-        public int RandomOrnamentID()
-        {
-            draws++;
-            return nextId;
-        }
-
-        public void OpenOrnamentWindow(int id) => opened.Add(id);
-    }
-
-    private static (GameTestHost game, FakeOffer offer) Make()
+    private static GameTestHost Make(out CSVOrnamentData head)
     {
         var game = new GameTestHost(LevelFixtures.LevelIndex, new Dictionary<string, string?>
         {
             [LevelFixtures.PathFor(LevelFixtures.LevelIndex)] = LevelFixtures.Level(GameMode.Draw, 1, 1),
             ["GameObjects/Prefab/Ornament/TestHat"] = """{ "name": "TestHat", "components": { "SpriteRenderer": { "Shape": "Circle" } } }""",
         });
-        App.ConfigManager.ornamentData.Add(new CSVOrnamentData { id = 31, name = "hat", modelName = "TestHat", partType = 1 });
-        var offer = game.Engine.CreateObject<FakeOffer>("ornament window");
-        return (game, offer);
+        head = new CSVOrnamentData { id = 901, name = "test hat", modelName = "TestHat", partType = 1 };
+        App.ConfigManager.ornamentData.Add(head);
+        // Only this ornament can be offered, so every offer is predictable.
+        App.OrnamentData.allOrnamentList.Clear();
+        App.OrnamentData.allOrnamentList.Add(head.id);
+        return game;
     }
+
+    private static bool WindowOpen() => App.UIManager!.IsWindowOpen<UISelectOrnament>();
 
     [Fact]
     public void FourWins_NeverOffer_SixWinsAlwaysOffer_AndTheCountStartsAgain()
     {
-        var (game, offer) = Make();
-        using var _ = game;
+        using var game = Make(out var head);
         var c = game.Controller;
-        offer.nextId = 31;
         for (int i = 0; i < 20; i++)
         {
             c.passLvNum_SelectOrnament = 4;
             c.ShowSelectOrnament();
             Assert.Equal(4, c.passLvNum_SelectOrnament);
         }
-        Assert.Equal(0, offer.draws);
+        Assert.False(WindowOpen());
 
         c.passLvNum_SelectOrnament = 6;
         c.ShowSelectOrnament();
-        Assert.Equal(1, offer.draws);
-        Assert.Equal(new[] { 31 }, offer.opened);
+        Assert.True(WindowOpen());
+        Assert.Equal(head.id, App.UIManager!.GetWindow<UISelectOrnament>(true)!.ornamentID);
         Assert.Equal(0, c.passLvNum_SelectOrnament);
     }
 
     [Fact]
     public void FiveWins_OfferAboutHalfTheTime()
     {
-        var (game, offer) = Make();
-        using var _ = game;
+        using var game = Make(out _);
         var c = game.Controller;
         int offered = 0;
         for (int i = 0; i < 400; i++)
@@ -74,14 +59,12 @@ public class OrnamentOfferTests
     [Fact]
     public void WithNothingToOffer_NoWindowOpens_ButTheCountStillStartsAgain()
     {
-        var (game, offer) = Make();
-        using var _ = game;
+        using var game = Make(out _);
         var c = game.Controller;
-        offer.nextId = -1;
+        App.OrnamentData.allOrnamentList.Clear();
         c.passLvNum_SelectOrnament = 6;
         c.ShowSelectOrnament();
-        Assert.Equal(1, offer.draws);
-        Assert.Empty(offer.opened);
+        Assert.False(WindowOpen());
         Assert.Equal(0, c.passLvNum_SelectOrnament);
         Assert.Empty(c.uIModelNode!.Children);
     }
@@ -89,10 +72,8 @@ public class OrnamentOfferTests
     [Fact]
     public void AnOfferedHeadOrnament_IsPlacedForTheWindow()
     {
-        var (game, offer) = Make();
-        using var _ = game;
+        using var game = Make(out var head);
         var c = game.Controller;
-        offer.nextId = 31;
         c.passLvNum_SelectOrnament = 6;
         c.ShowSelectOrnament();
         var model = Assert.Single(c.uIModelNode!.Children);
@@ -105,9 +86,8 @@ public class OrnamentOfferTests
     [Fact]
     public void AnUnknownOrnament_GivesNoModel()
     {
-        var (game, _) = Make();
-        using var __ = game;
-        Assert.Null(game.Controller.CreateOrnament(999));
-        Assert.NotNull(game.Controller.CreateOrnament(31));
+        using var game = Make(out var head);
+        Assert.Null(game.Controller.CreateOrnament(-5));
+        Assert.NotNull(game.Controller.CreateOrnament(head.id));
     }
 }

@@ -136,9 +136,25 @@ public class ResultPresentationTests
         game.Host.StepSeconds(1);
         Assert.Equal(Vector3.Zero, model.LocalPosition); // it does not fall
 
-        c.mBadRoleSkinState = BadRoleSkinState.Role_99; // no template ships for this skin
+        Assert.NotNull(model.SceneObject.GetComponent<RoleAniController>()); // a model without one gets one
+
+        c.mBadRoleSkinState = BadRoleSkinState.Role_99; // no such template
         c.ShowOverGameModel();
         Assert.Empty(node.Children);
+    }
+
+    [Fact]
+    public void TheOverGameModel_ShowsItsIdleFace_AndBelongsToNoPlacement()
+    {
+        using var game = Fixture(GameMode.Draw, 1, 1);
+        var c = game.Controller;
+        c.mBadRoleSkinState = BadRoleSkinState.Role_2;
+        c.ShowOverGameModel();
+        var model = Assert.Single(c.uIModelNode!.Children).SceneObject;
+        var ani = model.GetComponent<RoleAniController>()!;
+        Assert.Null(ani.roleController);
+        Assert.Equal(0, ani.roleAni!.index);
+        Assert.Null(model.GetComponent<RigidBody2D>());
     }
 
     [Theory]

@@ -61,6 +61,28 @@ public class ShippedLevelTests
         Assert.DoesNotContain(game.Problems(), p => p.Contains("template", StringComparison.OrdinalIgnoreCase));
     }
 
+    [Theory]
+    [MemberData(nameof(LevelNumbers))]
+    public void TheHintLine_StillWins_WhenAPersonDrawsItALittleOff_AndPlaysTheLevelAgain(int number)
+    {
+        // A hand is never exact, and a level is often played again in the same game (retry, map): the hint
+        // line shifted by a tenth of a unit each way wins every time.
+        using var game = new GameTestHost(levelIndex: number - 1);
+        var offsets = new[] { new Vector2(-0.1f, 0.1f), new Vector2(0.1f, -0.1f), new Vector2(0.1f, 0.1f), new Vector2(-0.1f, -0.1f) };
+        for (int round = 0; round < offsets.Length; round++)
+        {
+            if (round > 0) game.PlayLevel(number - 1);
+            game.Host.Step(round); // a different moment against the physics steps
+            var level = CurrentLevel(game);
+            var hint = level.GetComponentInChildren<HintNode>(true)!;
+            game.DrawStroke(hint.hintLine!.Points.Select(p => new Vector2(p.X, p.Y) + offsets[round]).ToArray());
+            TapThePieces(game);
+            var state = game.StepUntilDecided(Countdown(level) + 2f);
+            Assert.True(state == GameState.gamefail, $"level {number}, round {round}, off by {offsets[round]}: {state}");
+            game.StepUntilResultAnnounced(3f);
+        }
+    }
+
     public static IEnumerable<object[]> WrongStrokes() => new[]
     {
         // level, what the player does, the stroke (world points; one point is a dot), the outcome

@@ -27,6 +27,8 @@ public static class App
     /// <summary>The window manager of the game scene; null until the scene's window root exists.</summary>
     public static UIManager? UIManager => UIManager.Instance;
 
+    public static TipManager TipManager => TipManager.Instance;
+
     public static NodeRecordCtrl NodeRecordCtrl => NodeRecordCtrl.I;
 
     public static AudioManager AudioManager => AudioManager.Instance;

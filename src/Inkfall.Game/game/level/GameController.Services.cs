@@ -57,6 +57,18 @@ public partial class GameController
     {
         var body = model.GetComponent<RigidBody2D>();
         if (body != null) Engine.DestroyImmediate(body);
+        // Without its body the model's shapes would stand in the next levels as fixed obstacles (and as a role
+        // that hazards can kill): a picture in a window touches nothing.
+        foreach (var shape in model.GetComponentsInChildren<Collider2D>(true)) shape.Enabled = false;
+        var ani = model.GetComponent<RoleAniController>();
+        if (ani == null)
+        {
+            model.AddComponent<RoleAniController>();
+            return;
+        }
+        ani.roleController = null;
+        ani.SetRoleAni(0);
+        ani.ShowOrnament(false);
     }
 
     private static int LevelTemplateNumber(int levelNumber) => App.ConfigManager.GetLevelForIndex(levelNumber);

@@ -7,10 +7,10 @@ using Inkfall.Platform.Scene;
 public class Level : Component
 {
     /// <summary>Role placements that must come through alive.</summary>
-    public List<Component> goodRoleList = new();
+    public List<RoleController> goodRoleList = new();
 
     /// <summary>Role placements that must be destroyed.</summary>
-    public List<Component> badRoleList = new();
+    public List<RoleController> badRoleList = new();
 
     public GameMode gameMode = GameMode.other;
 
