@@ -533,6 +533,13 @@ public sealed class TextLayout
         }
         if (anyRtl)
         {
+            // A separator inside a number ("1.0.0", "20:00", "1,5") belongs to the number and keeps its direction.
+            for (int u = 1; u + 1 < units; u++)
+            {
+                if (_levels[u] != 255 || !IsNumberSeparator(_items[_units[u]].Cp)) continue;
+                if (_items[_units[u - 1]].Bidi == BidiClass.Number && _items[_units[u + 1]].Bidi == BidiClass.Number)
+                    _levels[u] = _levels[u - 1];
+            }
             for (int u = 0; u < units; u++)
             {
                 if (_levels[u] != 255) continue;
@@ -597,6 +604,8 @@ public sealed class TextLayout
             }
         }
     }
+
+    private static bool IsNumberSeparator(int cp) => cp is '.' or ',' or ':' or '/' or 0x00A0 or 0x060C;
 
     private bool DirectionIsR(int unit)
     {

@@ -22,13 +22,9 @@ public partial class GameController
     // The countdown shows whole seconds; their texts are made once so the countdown makes no garbage.
     private static readonly string[] ClockDigits = Enumerable.Range(0, 100).Select(i => i.ToString(System.Globalization.CultureInfo.InvariantCulture)).ToArray();
 
-    private void OpenMainWindow()
-    {
-    }
+    private void OpenMainWindow() => App.UIManager?.GetWindow<UIMain>(true)?.Open();
 
-    private void OpenMapWindow()
-    {
-    }
+    private void OpenMapWindow() => App.UIManager?.GetWindow<UIMap>(true)?.Open();
 
     private void InitDrawing()
     {

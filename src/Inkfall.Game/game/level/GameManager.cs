@@ -51,14 +51,10 @@ public class GameManager : Component
     }
 
     /// <summary>Opens the win window.</summary>
-    public void ShowUIGameWin()
-    {
-    }
+    public void ShowUIGameWin() => App.UIManager?.GetWindow<UIGameWin>(true)?.Open(null);
 
     public void Handle_ShowPassLvPopUp() => ShowUIGameWin();
 
     /// <summary>Opens the fail window.</summary>
-    public void ShowUIGameFail()
-    {
-    }
+    public void ShowUIGameFail() => App.UIManager?.GetWindow<UIGameFail>(true)?.Open();
 }

@@ -168,8 +168,8 @@ public class UIManager : Component
     /// <summary>
     /// Wires every button below <paramref name="trsRoot"/> (hidden ones too, as they are now) so that a press plays the
     /// "click" sound and calls <see cref="IUIButtonHandler.OnBtnClick"/> on the components of <paramref name="trsRoot"/>'s
-    /// object with the pressed button's object. Buttons added later are not wired; a button already wired to this root
-    /// is not wired twice.
+    /// object with the pressed button's object (a window that is an <see cref="IUIButtonSound"/> plays the sound itself).
+    /// Buttons added later are not wired; a button already wired to this root is not wired twice.
     /// </summary>
     public void AddBtnListener(Transform? trsRoot)
     {
@@ -210,11 +210,18 @@ public class UIManager : Component
 
     private static void DeliverClick(Transform root, Button button)
     {
-        PlayClick();
         var obj = root.SceneObject;
+        if (obj.IsDestroyed || !PlaysOwnSound(obj)) PlayClick();
         if (obj.IsDestroyed) return;
         foreach (var c in obj.Components.ToArray())
             if (c is IUIButtonHandler handler && !c.IsDestroyed) handler.OnBtnClick(button.SceneObject);
+    }
+
+    private static bool PlaysOwnSound(SceneObject window)
+    {
+        foreach (var c in window.Components)
+            if (c is IUIButtonSound && !c.IsDestroyed) return true;
+        return false;
     }
 
     private static void DeliverToggle(Transform root, Toggle toggle)

@@ -1,0 +1,218 @@
+using System.Diagnostics;
+using System.Globalization;
+using System.Numerics;
+using System.Text.RegularExpressions;
+using Inkfall.Platform.Hosting;
+using Inkfall.Platform.Input;
+using Inkfall.Platform.Logging;
+using Inkfall.Platform.Scene;
+using Inkfall.Platform.Storage;
+using Inkfall.Platform.UI;
+using QonEvents;
+
+namespace Inkfall.Bench;
+
+/// <summary>
+/// Start-up and staying power of the whole game.
+/// <list type="number">
+/// <item>In a real window under Xvfb: the time from the start of the program's process to the frame in which
+/// level 1 first takes input, reported by the game itself (<c>INKFALL_STARTUP_REPORT=1</c>), as shipped (through
+/// the loader, its store check and its progress bar) and straight into the game scene (<c>--scene Game</c>).
+/// Each is run <see cref="WindowRuns"/> times on a fresh data folder; the median is the figure. Target: under
+/// 1.5 s.</item>
+/// <item>Headless: 20 levels played through the windows as a player would (each started from the map, its hint
+/// line drawn, its result window left for the map), with the memory in use after each: the managed heap after a
+/// full collection and the process's working set. Target: under 200 MB, and flat from level 5 to level 20.</item>
+/// </list>
+/// </summary>
+public sealed partial class StartupBenchmark : IBenchmark
+{
+    private const int WindowRuns = 5;
+    private const int LevelsPlayed = 20;
+    private const int DesignedLevels = 12;
+
+    public string Name => "startup";
+
+    public void Run(TextWriter output)
+    {
+        MeasureWindow(output);
+        MeasureLevels(output);
+    }
+
+    // ---- the real window ----
+
+    private static void MeasureWindow(TextWriter output)
+    {
+        var root = FindRepoRoot();
+        var xvfb = FindOnPath("xvfb-run");
+        if (root == null || xvfb == null)
+        {
+            output.WriteLine(root == null ? "window: skipped, the repository (Inkfall.sln) was not found" : "window: skipped, xvfb-run is not installed (apt-get install -y xvfb xauth)");
+            return;
+        }
+        var project = Path.Combine(root, "src", "Inkfall.Desktop");
+        if (RunProcess("dotnet", ["build", "-c", "Release", project, "-v", "q", "-nologo"], null, out var buildText) != 0)
+        {
+            output.WriteLine("window: skipped, the desktop program did not build:\n" + buildText);
+            return;
+        }
+        var dll = Path.Combine(project, "bin", "Release", "net10.0", "Inkfall.dll");
+        MeasureStart(output, xvfb, dll, "through the loader", []);
+        MeasureStart(output, xvfb, dll, "straight into the game scene", ["--scene", "Game"]);
+    }
+
+    private static void MeasureStart(TextWriter output, string xvfb, string dll, string label, string[] extra)
+    {
+        var times = new List<double>();
+        for (int run = 0; run < WindowRuns; run++)
+        {
+            var data = Path.Combine(Path.GetTempPath(), "inkfall-startup-" + Guid.NewGuid().ToString("N"));
+            try
+            {
+                string[] args = ["-a", "-s", "-screen 0 1280x2000x24", "dotnet", dll, "--data-dir", data, "--frames", "1800", .. extra];
+                int code = RunProcess(xvfb, args, new Dictionary<string, string> { [StartupReport.Variable] = "1" }, out var text);
+                var m = ReportLine().Match(text);
+                if (code != 0 || !m.Success)
+                {
+                    output.WriteLine($"window, {label}: run {run + 1} gave no report (exit {code}):\n{text}");
+                    return;
+                }
+                times.Add(double.Parse(m.Groups[1].Value, CultureInfo.InvariantCulture));
+            }
+            finally
+            {
+                if (Directory.Exists(data)) Directory.Delete(data, recursive: true);
+            }
+        }
+        times.Sort();
+        output.WriteLine(string.Create(CultureInfo.InvariantCulture,
+            $"window, {label}: level 1 takes input {times[times.Count / 2]:0} ms after the process starts (median of {times.Count}; {string.Join(", ", times.Select(t => t.ToString("0", CultureInfo.InvariantCulture)))} ms)"));
+    }
+
+    [GeneratedRegex(@"startup: level 1 interactive ([0-9.]+) ms")]
+    private static partial Regex ReportLine();
+
+    // ---- 20 levels headless ----
+
+    private static void MeasureLevels(TextWriter output)
+    {
+        QonUtils.SingletonResets.ResetAll();
+        var host = new HeadlessHost(new MemoryKeyValueStore(), log: new Log { WriteToConsole = false });
+        var engine = host.Engine;
+        engine.RethrowExceptions = false;
+        ZubSDKCtrl.I.sdk = new ZubStandInSdk(engine, new ZubStandInOptions());
+        engine.Scenes.LoadSceneNow("Loader");
+        host.StepUntil(() => engine.Scenes.ActiveSceneName == UILoader.GameScene, "the game scene", 60 * 30);
+
+        var heap = new List<long>();
+        var workingSet = new List<long>();
+        int won = 0;
+        var clock = Stopwatch.StartNew();
+        for (int i = 0; i < LevelsPlayed; i++)
+        {
+            // The map's way into a level: set it and raise "OnStartGame".
+            App.GameData.lv = i % DesignedLevels;
+            GlobalEvent.Dispatcher(GlobalEvents.OnStartGame);
+            host.StepUntil(() => GameController.Instance?.currentState == GameState.game, $"level {i % DesignedLevels + 1} to be playable", 600);
+            host.Step(30);
+            DrawHint(host);
+            host.StepUntil(() => Shown<UIGameWin>() != null || Shown<UIGameFail>() != null, "a result window", 60 * 20);
+            host.Step(40);
+            if (Shown<UIGameWin>() is { } win)
+            {
+                won++;
+                Press(win.SceneObject, "mapBtn");
+            }
+            else if (Shown<UIGameFail>() is { } fail)
+            {
+                Press(fail.SceneObject, "mapBtn");
+            }
+            host.Step(40);
+            GC.Collect();
+            GC.WaitForPendingFinalizers();
+            GC.Collect();
+            heap.Add(GC.GetTotalMemory(true));
+            workingSet.Add(Process.GetCurrentProcess().WorkingSet64);
+        }
+        clock.Stop();
+        QonUtils.SingletonResets.ResetAll();
+
+        static string Mb(long bytes) => (bytes / (1024.0 * 1024.0)).ToString("0.0", CultureInfo.InvariantCulture);
+        output.WriteLine($"headless: {LevelsPlayed} levels played ({won} won by their hint line) in {clock.Elapsed.TotalSeconds.ToString("0.0", CultureInfo.InvariantCulture)} s");
+        output.WriteLine("  managed heap after each level (MB): " + string.Join(" ", heap.Select(Mb)));
+        output.WriteLine("  working set after each level (MB):  " + string.Join(" ", workingSet.Select(Mb)));
+        output.WriteLine($"  level 5 -> 20: heap {Mb(heap[4])} -> {Mb(heap[^1])} MB, working set {Mb(workingSet[4])} -> {Mb(workingSet[^1])} MB");
+    }
+
+    private static T? Shown<T>() where T : Component
+    {
+        var manager = UIManager.Instance;
+        if (manager == null) return null;
+        for (int i = 0; i < manager.Transform.ChildCount; i++)
+        {
+            var child = manager.Transform.GetChild(i).SceneObject;
+            if (child.ActiveInHierarchy && child.GetComponent<T>() is { } w) return w;
+        }
+        return null;
+    }
+
+    private static void Press(SceneObject window, string button) =>
+        UIQuery.Find<Button>(window, button, activeOnly: true)?.Press();
+
+    /// <summary>Draws the level's hint line with the pointer, a tenth of a unit every three frames.</summary>
+    private static void DrawHint(HeadlessHost host)
+    {
+        var level = GameController.Instance?.currentLevel;
+        var line = level?.SceneObject.GetComponentInChildren<HintNode>(includeInactive: true)?.hintLine;
+        var cam = App.NodeRecordCtrl.gameCam;
+        if (line == null || cam == null || line.Points.Length == 0) return;
+        var m = line.Transform.LocalToWorldMatrix;
+        var points = line.Points.Select(p => line.UseWorldSpace ? p : Vector3.Transform(p, m)).ToList();
+        Vector2 Screen(Vector3 w)
+        {
+            var s = cam.WorldToScreenPoint(new Vector3(w.X, w.Y, 0f));
+            return new Vector2(s.X, s.Y);
+        }
+        var script = new ScriptedInput().Down(Screen(points[0]));
+        for (int i = 1; i < points.Count; i++)
+        {
+            int frames = Math.Max(1, (int)MathF.Ceiling(Vector3.Distance(points[i - 1], points[i]) / 0.1f * 3));
+            script.Move(Screen(points[i]), frames);
+        }
+        script.Wait(1).Up();
+        host.Play(script, 60 * 60);
+    }
+
+    // ---- processes ----
+
+    private static int RunProcess(string file, string[] args, Dictionary<string, string>? environment, out string text)
+    {
+        var info = new ProcessStartInfo(file) { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+        foreach (var a in args) info.ArgumentList.Add(a);
+        if (environment != null)
+            foreach (var (k, v) in environment) info.Environment[k] = v;
+        using var p = Process.Start(info)!;
+        var err = p.StandardError.ReadToEndAsync();
+        var outText = p.StandardOutput.ReadToEnd();
+        p.WaitForExit();
+        text = outText + err.Result;
+        return p.ExitCode;
+    }
+
+    private static string? FindRepoRoot()
+    {
+        for (var d = new DirectoryInfo(AppContext.BaseDirectory); d != null; d = d.Parent)
+            if (File.Exists(Path.Combine(d.FullName, "Inkfall.sln"))) return d.FullName;
+        return null;
+    }
+
+    private static string? FindOnPath(string name)
+    {
+        foreach (var dir in (Environment.GetEnvironmentVariable("PATH") ?? "").Split(Path.PathSeparator))
+        {
+            var candidate = Path.Combine(dir, name);
+            if (File.Exists(candidate)) return candidate;
+        }
+        return null;
+    }
+}

@@ -1,0 +1,68 @@
+using Inkfall.Platform.Scene;
+using Inkfall.Platform.UI;
+using QonEvents;
+using QonUtils.I18n;
+
+/// <summary>
+/// The fail window: the number of the level just lost and two ways on: try it again or go to the level map.
+/// The level counter was not moved by the loss, so the number shown is the counter plus one.
+/// </summary>
+public class UIGameFail : Component, IUIButtonHandler, IUIButtonSound
+{
+    public Text? levelText;
+    public UIPopAnimate? pop;
+
+    private GlobalDelegate? mOnRefreshLanguage;
+    private bool mClosing;
+
+    protected override void Start() => App.UIManager?.AddBtnListener(Transform);
+
+    protected override void OnEnable()
+    {
+        mOnRefreshLanguage ??= RefreshLanguage;
+        GlobalEvent.Addlistener(GlobalEvents.OnRefreshLanguage, mOnRefreshLanguage);
+    }
+
+    protected override void OnDisable()
+    {
+        if (mOnRefreshLanguage != null) GlobalEvent.Removelistener(GlobalEvents.OnRefreshLanguage, mOnRefreshLanguage);
+    }
+
+    public void Open()
+    {
+        mClosing = false;
+        pop?.PopStart();
+        App.AudioManager.Play(E_AudioType.failAudio);
+        RefreshLanguage();
+    }
+
+    public void Close()
+    {
+        mClosing = true;
+        pop?.PopEnd();
+    }
+
+    public void RefreshLanguage()
+    {
+        if (levelText != null) levelText.Value = I18N.Instance.GetValue(LangKeys.level_key, new object?[] { App.GameData.lv + 1 }, "");
+    }
+
+    public void OnBtnClick(SceneObject button)
+    {
+        App.AudioManager.Play(E_AudioType.Click);
+        // Once the window is on its way out, a second press must not rebuild the level again.
+        if (mClosing) return;
+        switch (button.Name)
+        {
+            case "mapBtn":
+                GlobalEvent.Dispatcher(GlobalEvents.OnGameMap);
+                break;
+            case "retryBtn":
+                GlobalEvent.Dispatcher(GlobalEvents.OnStartGame);
+                break;
+            default:
+                return;
+        }
+        Close();
+    }
+}

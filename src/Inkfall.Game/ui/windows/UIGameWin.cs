@@ -1,0 +1,86 @@
+using Inkfall.Platform.Scene;
+using Inkfall.Platform.UI;
+using QonEvents;
+using QonUtils.I18n;
+
+/// <summary>
+/// The win window: the number of the level just won, its animated title, and two ways on: the next level or
+/// the level map. By the time it opens the level counter has already moved past the won level, so the number
+/// shown is the counter itself.
+/// </summary>
+public class UIGameWin : Component, IUIButtonHandler, IUIButtonSound
+{
+    /// <summary>How long the title stays hidden while the panel pops in.</summary>
+    public const float TitleDelaySeconds = 0.35f;
+
+    public UIPopAnimate? pop;
+    public SceneObject? titleAni;
+    public Text? levelText;
+    public Action? m_func;
+
+    private GlobalDelegate? mOnRefreshLanguage;
+    private bool mClosing;
+
+    protected override void Start() => App.UIManager?.AddBtnListener(Transform);
+
+    protected override void OnEnable()
+    {
+        mOnRefreshLanguage ??= RefreshLanguage;
+        GlobalEvent.Addlistener(GlobalEvents.OnRefreshLanguage, mOnRefreshLanguage);
+    }
+
+    protected override void OnDisable()
+    {
+        if (mOnRefreshLanguage != null) GlobalEvent.Removelistener(GlobalEvents.OnRefreshLanguage, mOnRefreshLanguage);
+    }
+
+    public void Open(Action? func)
+    {
+        m_func = func;
+        mClosing = false;
+        titleAni?.SetActive(false);
+        pop?.PopStart();
+        Engine.Scheduler.Kill(this);
+        Engine.Scheduler.After(TitleDelaySeconds, ShowTitle, owner: this);
+        App.AudioManager.Play(E_AudioType.winAudio);
+        RefreshLanguage();
+    }
+
+    /// <summary>Starts the pop-out; the window goes away when it ends.</summary>
+    public void Close()
+    {
+        mClosing = true;
+        pop?.PopEnd();
+        m_func?.Invoke();
+    }
+
+    public void RefreshLanguage()
+    {
+        if (levelText != null) levelText.Value = I18N.Instance.GetValue(LangKeys.level_key, new object?[] { App.GameData.lv }, "");
+    }
+
+    public void OnBtnClick(SceneObject button)
+    {
+        // A second press while the window pops out would start the next level twice and use up two levels of
+        // every worn ornament.
+        if (mClosing) return;
+        switch (button.Name)
+        {
+            case "mapBtn":
+                GlobalEvent.Dispatcher(GlobalEvents.OnGameMap);
+                Close();
+                break;
+            case "nextBtn":
+                int count = App.ConfigManager.LevelCount;
+                if (App.GameData.lv >= count) App.GameData.lv = count - 1;
+                OrnamentData.I.RefreshOrnamentResidueNum();
+                GlobalEvent.Dispatcher(GlobalEvents.OnStartGame);
+                GameController.Instance?.ShowSelectOrnament();
+                Close();
+                break;
+        }
+        App.AudioManager.Play(E_AudioType.Click);
+    }
+
+    private void ShowTitle() => titleAni?.SetActive(true);
+}

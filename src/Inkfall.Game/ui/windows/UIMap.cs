@@ -1,0 +1,110 @@
+using System.Globalization;
+using Inkfall.Platform.Scene;
+using Inkfall.Platform.UI;
+using QonEvents;
+
+/// <summary>
+/// The level map: pages of eight levels, opened on the page of the highest level reached. Reached levels can
+/// be replayed; a level starts from its slot and the map hides itself when it does. Its buttons are bound to
+/// <see cref="PreviousPage"/>, <see cref="NextPage"/> and <see cref="OnSettingClick"/>.
+/// </summary>
+public class UIMap : Component
+{
+    public int currentPage;
+    public List<LevelItem> itemList = new();
+
+    public Button? prevPageBtn;
+    public Button? nextPageBtn;
+    public Button? settingBtn;
+
+    /// <summary>Shows which levels the page holds ("9 - 16").</summary>
+    public Text? pageText;
+
+    private GlobalDelegate? mOnStartGame;
+    private Action? mPrev, mNext, mSetting;
+
+    private int LevelsPerPage => App.GameCtrl.mapLevelCount;
+
+    private static int LevelCount => App.ConfigManager.LevelCount;
+
+    /// <summary>The last page; it is not full.</summary>
+    public int LastPage => (LevelCount - 1) / LevelsPerPage;
+
+    protected override void Awake()
+    {
+        mPrev = PreviousPage;
+        mNext = NextPage;
+        mSetting = OnSettingClick;
+        prevPageBtn?.OnClick.AddListener(mPrev);
+        nextPageBtn?.OnClick.AddListener(mNext);
+        settingBtn?.OnClick.AddListener(mSetting);
+    }
+
+    protected override void OnDestroy()
+    {
+        if (mPrev != null) prevPageBtn?.OnClick.RemoveListener(mPrev);
+        if (mNext != null) nextPageBtn?.OnClick.RemoveListener(mNext);
+        if (mSetting != null) settingBtn?.OnClick.RemoveListener(mSetting);
+    }
+
+    protected override void OnEnable()
+    {
+        mOnStartGame ??= Close;
+        GlobalEvent.Addlistener(GlobalEvents.OnStartGame, mOnStartGame);
+    }
+
+    protected override void OnDisable()
+    {
+        if (mOnStartGame != null) GlobalEvent.Removelistener(GlobalEvents.OnStartGame, mOnStartGame);
+    }
+
+    public void Open()
+    {
+        currentPage = App.DataManager.Lv / LevelsPerPage;
+        RefreshItem();
+    }
+
+    public void RefreshItem()
+    {
+        int saved = App.DataManager.Lv;
+        for (int i = 0; i < itemList.Count; i++)
+        {
+            var item = itemList[i];
+            if (item == null) continue;
+            int level = i + LevelsPerPage * currentPage;
+            item.RefreshItem(currentPage, saved >= level);
+            item.SetVisible(level < LevelCount);
+        }
+        RefreshPageText();
+    }
+
+    public void NextPage()
+    {
+        App.AudioManager.Play(E_AudioType.Click);
+        if (currentPage < LastPage) currentPage++;
+        RefreshItem();
+    }
+
+    public void PreviousPage()
+    {
+        App.AudioManager.Play(E_AudioType.Click);
+        if (currentPage > 0) currentPage--;
+        RefreshItem();
+    }
+
+    public void OnSettingClick()
+    {
+        App.AudioManager.Play(E_AudioType.Click);
+        App.UIManager?.GetWindow<UIUserSetting>(true)?.Init();
+    }
+
+    public void Close() => SceneObject.SetActive(false);
+
+    private void RefreshPageText()
+    {
+        if (pageText == null) return;
+        int first = currentPage * LevelsPerPage + 1;
+        int last = Math.Min(first + LevelsPerPage - 1, LevelCount);
+        pageText.Value = first.ToString(CultureInfo.InvariantCulture) + " - " + last.ToString(CultureInfo.InvariantCulture);
+    }
+}
