@@ -7,20 +7,6 @@ namespace Inkfall.Game.Tests.Flow;
 
 public class ResultWindowTests
 {
-    private sealed class OfferProbe : Component, IOrnamentOffer
-    {
-        public GameState stateWhenOpened = GameState.other;
-        public int opened;
-
-        public int RandomOrnamentID() => 7;
-
-        public void OpenOrnamentWindow(int id)
-        {
-            opened++;
-            stateWhenOpened = GameController.Instance!.currentState;
-        }
-    }
-
     private static GameTestHost Game(int levelIndex = 0, int good = 0) => new(levelIndex, new Dictionary<string, string?>
     {
         [LevelFixtures.PathFor(levelIndex)] = LevelFixtures.Level(GameMode.Draw, good, 1),
@@ -140,8 +126,6 @@ public class ResultWindowTests
     {
         using var game = Game();
         var ui = new WindowDriver(game.Host);
-        var offer = game.Engine.CreateObject<OfferProbe>("offer");
-        game.Controller.ornamentOffer = offer;
         Finish(game, ui, win: true);
         game.Controller.passLvNum_SelectOrnament = 6;
         int starts = 0;
@@ -159,8 +143,8 @@ public class ResultWindowTests
             GlobalEvent.Removelistener(GlobalEvents.OnStartGame, onStart);
         }
         Assert.Equal(1, starts);
-        Assert.Equal(1, offer.opened);
-        Assert.Equal(GameState.game, offer.stateWhenOpened);
+        Assert.True(UIManager.Instance!.IsWindowOpen<UISelectOrnament>()); // offered once the next level is built
+        Assert.Equal(GameState.game, game.Controller.currentState);
     }
 
     [Fact]
