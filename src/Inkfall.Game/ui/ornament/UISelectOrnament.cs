@@ -10,7 +10,7 @@ using QonUtils.I18n;
 /// first moments, so a player tapping through the win window does not throw the offer away by accident.
 /// The level controller opens it over the next level and shows the ornament's model beside it.
 /// </summary>
-public class UISelectOrnament : Component, IUIButtonHandler
+public class UISelectOrnament : Component, IUIButtonHandler, IUIButtonSound
 {
     public const string TakeButtonName = "SelecBtn";
     public const string RefuseButtonName = "noBtn";
@@ -68,8 +68,8 @@ public class UISelectOrnament : Component, IUIButtonHandler
             ornamentName.Value = i18n.GetValue(record.nameKey);
     }
 
-    /// <summary>"SelecBtn" wears the ornament, "noBtn" refuses it; both close the window. (The window manager's
-    /// wiring plays the click of every press.)</summary>
+    /// <summary>"SelecBtn" wears the ornament, "noBtn" refuses it; both close the window. Every press clicks,
+    /// after what it does.</summary>
     public void OnBtnClick(SceneObject trsTarget)
     {
         switch (trsTarget.Name)
@@ -82,6 +82,7 @@ public class UISelectOrnament : Component, IUIButtonHandler
                 Close();
                 break;
         }
+        App.AudioManager.Play(E_AudioType.Click, 1f);
     }
 
     public void Close() => pop?.PopEnd();
