@@ -187,4 +187,28 @@ public class OrnamentFlowTests
         App.OrnamentData.RefreshOrnamentID(-1, 5);
         for (int p = 1; p <= 4; p++) Assert.Empty(mount.MountPoint(p)!.Children);
     }
+
+    [Fact]
+    public void OnTheKeyboard_EscRefusesOnlyOnceRefusingIsOpen_AndEnterTakes()
+    {
+        using var game = Game();
+        var ui = new WindowDriver(game.Host);
+        while (!WinAndGoOn(game, ui)) { }
+        game.Host.Play(new Inkfall.Platform.Input.ScriptedInput().Tap(Inkfall.Platform.Input.Key.Escape));
+        ui.Settle();
+        Assert.True(ui.IsShown<UISelectOrnament>()); // too early: the refuse button is still locked
+
+        game.Host.StepSeconds(1f);
+        game.Host.Play(new Inkfall.Platform.Input.ScriptedInput().Tap(Inkfall.Platform.Input.Key.Escape));
+        ui.Settle();
+        Assert.False(ui.IsShown<UISelectOrnament>());
+        for (int p = 1; p <= 4; p++) Assert.Equal(-1, Worn(p));
+
+        while (!WinAndGoOn(game, ui)) { }
+        int id = ui.Window<UISelectOrnament>().ornamentID;
+        game.Host.Play(new Inkfall.Platform.Input.ScriptedInput().Tap(Inkfall.Platform.Input.Key.Enter));
+        ui.Settle();
+        Assert.False(ui.IsShown<UISelectOrnament>());
+        Assert.Equal(id, Worn(App.ConfigManager.GetOrnamentDataForID(id)!.partType));
+    }
 }
