@@ -15,7 +15,7 @@ namespace Inkfall.Bench;
 /// until it is decided. The heaviest level is the one whose scene holds the most colliders once its line is
 /// drawn. Figures per phase: frame time (the frame's update, and the update with the frame's draw list) and
 /// bytes allocated per frame in the steady state (drawing once the line is under way; falling once it is a
-/// body, leaving out the frames in which something happens once: a death, an explosion, the result). Targets:
+/// body, leaving out the frames in which something happens once: a role turning dizzy or dying, the result). Targets:
 /// under 1 ms per frame while the line falls, and 0 bytes per frame in both phases.
 /// </summary>
 public sealed class LevelBenchmark : IBenchmark
@@ -80,11 +80,12 @@ public sealed class LevelBenchmark : IBenchmark
                 if (measured && frame++ >= SettleFrames && !script.Finished) drawing.Add(sample, steady: true);
             }
             game.Host.Step(2); // the release
+            var roles = game.Controller.currentLevel!.GetComponentsInChildren<RoleController>();
             for (int f = 0; f < MaxFallFrames && !game.Decided; f++)
             {
-                int deaths = game.Controller.badRoleNum;
+                int before = RoleEvents(roles);
                 var sample = game.Frame(renderer, list);
-                bool eventful = deaths != game.Controller.badRoleNum || game.Decided || f < SettleFrames;
+                bool eventful = before != RoleEvents(roles) || game.Decided || f < SettleFrames;
                 if (measured) falling.Add(sample, steady: !eventful);
             }
             if (game.Controller.currentState == GameState.gamefail) won++;
@@ -92,6 +93,19 @@ public sealed class LevelBenchmark : IBenchmark
         output.WriteLine($"level {level}, {label}: won {won} of {Rounds} rounds");
         drawing.Report(output, $"level {level}, {label}, drawing the hint line");
         falling.Report(output, $"level {level}, {label}, the line falling until the result");
+    }
+
+    /// <summary>A count that changes whenever a role turns dizzy or dies.</summary>
+    private static int RoleEvents(List<RoleController> roles)
+    {
+        int n = 0;
+        foreach (var r in roles)
+        {
+            var ani = r.roleAniController;
+            if (r.IsDestroyed || ani == null || ani.IsDestroyed) n += 3;
+            else n += (ani.isDizziness ? 1 : 0) + (ani.isDie ? 1 : 0);
+        }
+        return n;
     }
 
     private readonly record struct Sample(double UpdateMs, double FrameMs, long Bytes);

@@ -28,14 +28,16 @@ namespace Inkfall.Bench;
 public sealed partial class StartupBenchmark : IBenchmark
 {
     private const int WindowRuns = 5;
-    private const int LevelsPlayed = 20;
+    /// <summary>20, or the number in INKFALL_BENCH_LEVELS (a longer run shows where the memory settles).</summary>
+    private static readonly int LevelsPlayed = int.TryParse(Environment.GetEnvironmentVariable("INKFALL_BENCH_LEVELS"), out var n) && n >= 5 ? n : 20;
     private const int DesignedLevels = 12;
 
     public string Name => "startup";
 
     public void Run(TextWriter output)
     {
-        MeasureWindow(output);
+        // INKFALL_BENCH_SKIP_WINDOW=1 measures the headless part alone.
+        if (Environment.GetEnvironmentVariable("INKFALL_BENCH_SKIP_WINDOW") != "1") MeasureWindow(output);
         MeasureLevels(output);
     }
 
@@ -106,7 +108,8 @@ public sealed partial class StartupBenchmark : IBenchmark
 
         var heap = new List<long>();
         var workingSet = new List<long>();
-        int won = 0;
+        var objects = new List<int>();
+        int won = 0, unfinished = 0;
         var clock = Stopwatch.StartNew();
         for (int i = 0; i < LevelsPlayed; i++)
         {
@@ -116,8 +119,11 @@ public sealed partial class StartupBenchmark : IBenchmark
             host.StepUntil(() => GameController.Instance?.currentState == GameState.game, $"level {i % DesignedLevels + 1} to be playable", 600);
             host.Step(30);
             DrawHint(host);
-            host.StepUntil(() => Shown<UIGameWin>() != null || Shown<UIGameFail>() != null, "a result window", 60 * 20);
+            // A level that also waits for an event of its own (a tap on a piece) never ends on its line alone;
+            // it is left for the next one after a while, as a player would.
+            bool ended = host.TryStepUntil(() => Shown<UIGameWin>() != null || Shown<UIGameFail>() != null, 60 * 15);
             host.Step(40);
+            if (!ended) unfinished++;
             if (Shown<UIGameWin>() is { } win)
             {
                 won++;
@@ -132,16 +138,29 @@ public sealed partial class StartupBenchmark : IBenchmark
             GC.WaitForPendingFinalizers();
             GC.Collect();
             heap.Add(GC.GetTotalMemory(true));
+            objects.Add(CountObjects(engine));
             workingSet.Add(Process.GetCurrentProcess().WorkingSet64);
         }
         clock.Stop();
         QonUtils.SingletonResets.ResetAll();
 
         static string Mb(long bytes) => (bytes / (1024.0 * 1024.0)).ToString("0.0", CultureInfo.InvariantCulture);
-        output.WriteLine($"headless: {LevelsPlayed} levels played ({won} won by their hint line) in {clock.Elapsed.TotalSeconds.ToString("0.0", CultureInfo.InvariantCulture)} s");
+        output.WriteLine($"headless: {LevelsPlayed} levels played ({won} won by their hint line, {unfinished} left waiting for their event) in {clock.Elapsed.TotalSeconds.ToString("0.0", CultureInfo.InvariantCulture)} s");
         output.WriteLine("  managed heap after each level (MB): " + string.Join(" ", heap.Select(Mb)));
         output.WriteLine("  working set after each level (MB):  " + string.Join(" ", workingSet.Select(Mb)));
-        output.WriteLine($"  level 5 -> 20: heap {Mb(heap[4])} -> {Mb(heap[^1])} MB, working set {Mb(workingSet[4])} -> {Mb(workingSet[^1])} MB");
+        output.WriteLine($"  level 5 -> {LevelsPlayed}: heap {Mb(heap[4])} -> {Mb(heap[^1])} MB, working set {Mb(workingSet[4])} -> {Mb(workingSet[^1])} MB, scene objects {objects[4]} -> {objects[^1]}");
+    }
+
+    private static int CountObjects(Engine engine)
+    {
+        int n = 0;
+        void Count(Inkfall.Platform.Scene.Transform t)
+        {
+            n++;
+            for (int c = 0; c < t.ChildCount; c++) Count(t.GetChild(c));
+        }
+        foreach (var root in engine.Roots) Count(root.Transform);
+        return n;
     }
 
     private static T? Shown<T>() where T : Component

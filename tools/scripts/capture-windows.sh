@@ -20,10 +20,10 @@ if [ -z "${DISPLAY:-}" ]; then display=(xvfb-run -a -s "-screen 0 1280x2000x24")
 work="$(mktemp -d)"
 trap 'rm -rf "$work"' EXIT
 
-# Design-screen points (origin bottom-left, y up). Level 1's hint line runs from (360, 820) to (900, 820).
+# Design-screen points (origin bottom-left, y up). Level 1's hint line runs from (350, 870) to (730, 870).
 start=200           # frames until level 1 takes input: the loader's check and its bar, then the game scene
-hint="down 360 820
-move 900 820 54
+hint="down 350 870
+move 730 870 60
 wait 1
 up"
 miss="down 50 1580
@@ -50,9 +50,10 @@ capture() {
 
 echo "capturing windows:"
 capture main 230 "wait 1"
-capture drawing 245 "down 360 820
-move 700 820 34
-wait 10"
+capture drawing 245 "down 350 870
+move 560 900 24
+move 640 870 12
+wait 8"
 capture win 560 "$hint
 wait 300"
 capture fail 900 "$miss

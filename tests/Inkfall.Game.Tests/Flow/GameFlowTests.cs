@@ -55,7 +55,9 @@ public class GameFlowTests
 
         ui.Tap(map.itemList[2]);
         game.Host.Step(5);
-        Assert.Contains("This level is locked", ui.ShownTexts());
+        var shown = ui.ShownTexts();
+        // The toast is drawn after (over) the map, which covers the whole screen.
+        Assert.True(shown.IndexOf("This level is locked") > shown.IndexOf("Choose a Level"), string.Join(" | ", shown));
         Assert.True(ui.IsShown<UIMap>());
         Assert.Equal(1, App.GameData.lv);
         Assert.Null(game.Controller.currentLevel);

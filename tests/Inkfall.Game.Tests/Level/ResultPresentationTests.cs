@@ -121,6 +121,7 @@ public class ResultPresentationTests
         {
             [LevelFixtures.PathFor(LevelFixtures.LevelIndex)] = LevelFixtures.Level(GameMode.Draw, 1, 1),
             ["GameObjects/Prefab/Role/BadRole/Role_3"] = """{ "name": "Role_3", "position": [4, 4], "scale": 2, "components": { "SpriteRenderer": { "Shape": "Circle" }, "RigidBody2D": { "GravityScale": 5 } } }""",
+            ["GameObjects/Prefab/Role/BadRole/Role_7"] = null, // the shipped skin is hidden: a missing model
         });
         var c = game.Controller;
         c.mBadRoleSkinState = BadRoleSkinState.Role_3;

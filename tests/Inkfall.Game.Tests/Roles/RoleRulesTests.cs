@@ -204,6 +204,32 @@ public class RoleRulesTests
     }
 
     [Fact]
+    public void ADeath_PlaysItsSoundAndVibration_AndLeavesAPooledBurstWhereTheRoleWas()
+    {
+        var scene = new HazardScene();
+        var role = scene.AddRole(true, new Vector2(1.5f, -2f));
+        var ani = role.roleAniController!;
+        var burstPool = EasyPoolMgr.I!.GetPool(E_EasyPollType.DeathVfx)!;
+        int idle = burstPool.stack.Count;
+        var audio = (Inkfall.Platform.Audio.HeadlessAudioBackend)Inkfall.Platform.Audio.AudioSystem.For(scene.Engine).Backend;
+        var haptics = (QonNative.Vibrations.RecordingHaptics)App.VibrationController.Haptics;
+        audio.Plays.Clear();
+        haptics.Played.Clear();
+        var at = ani.effectTrans!.Position;
+
+        ani.CheckCollision(0f, true);
+        scene.StepUntil(() => ani.DeathHandled, "the death");
+        var die = Assert.Single(audio.Plays, p => p.Clip.EndsWith(E_AudioType.die, StringComparison.Ordinal));
+        Assert.Equal(1f, die.Volume);
+        Assert.Equal(new[] { QonNative.Vibrations.HapticTypes.MediumImpact }, haptics.Played);
+        Assert.Equal(idle - 1, burstPool.stack.Count);
+        var burst = burstPool.Transform.Children.Select(c => c.SceneObject).Single(o => o.ActiveSelf && !burstPool.stack.Contains(o));
+        Assert.Equal(at, burst.Transform.Position);
+        Assert.Equal(role.Transform.LocalScale, burst.Transform.LocalScale); // the placement's size
+        Assert.False(role.SceneObject.ActiveSelf);
+    }
+
+    [Fact]
     public void AGoodRolesDeath_IsRecordedByTheLevel_ABadRolesLowersTheCount()
     {
         var scene = new HazardScene();

@@ -21,6 +21,9 @@ public partial class GameController
     /// <summary>Won levels since the last ornament offer; not saved.</summary>
     public int passLvNum_SelectOrnament;
 
+    /// <summary>Who draws and opens the ornament offer; when not set, the first one in the scene.</summary>
+    public IOrnamentOffer? ornamentOffer;
+
     /// <summary>A fresh draw of how many wins an offer waits for: 5 or 6.</summary>
     public int selectOrnamentNeedPassLvNum => MyRandom.Instance.Range(5, 7);
 
@@ -98,29 +101,32 @@ public partial class GameController
         PrepareWindowModel(model);
     }
 
-    /// <summary>After five or six wins, offers an ornament (when one can be offered) and starts counting again.</summary>
+    /// <summary>After five or six wins, offers an ornament (when one can be offered) and starts counting again.
+    /// A stand-in offer found in the scene takes the place of the ornament collection and window.</summary>
     public void ShowSelectOrnament()
     {
         int need = MyRandom.Instance.Range(5, 7);
         if (passLvNum_SelectOrnament < need) return;
-        int id = App.OrnamentData.RandomOrnamentID();
+        var offer = FindOrnamentOffer();
+        int id = offer != null ? offer.RandomOrnamentID() : OrnamentData.I.RandomOrnamentID();
         if (id != -1)
         {
             ShowOrnamentModel(id);
-            App.UIManager?.GetWindow<UISelectOrnament>(true)?.Init(id);
+            if (offer != null) offer.OpenOrnamentWindow(id);
+            else UIManager.Instance?.GetWindow<UISelectOrnament>(true)?.Init(id);
         }
         passLvNum_SelectOrnament = 0;
     }
 
     /// <summary>Puts the offered ornament's model under the model node, placed by its part type. The model is
-    /// only a picture there: its shapes are switched off, or they would stand in the level below as invisible
+    /// only a picture there: its shapes are taken away, or they would stand in the level below as invisible
     /// walls.</summary>
     public void ShowOrnamentModel(int id)
     {
         ClearModelNode();
         var model = CreateOrnament(id);
         if (model == null) return;
-        foreach (var shape in model.GetComponentsInChildren<Collider2D>(true)) shape.Enabled = false;
+        foreach (var shape in model.GetComponentsInChildren<Collider2D>(includeInactive: true)) Engine.DestroyImmediate(shape);
         int partType = OrnamentPartType(id);
         var (pos, scale, euler) = OrnamentModelPlacement(partType);
         PlaceUnderModelNode(model, pos, scale, euler);
@@ -154,6 +160,12 @@ public partial class GameController
         var modelName = OrnamentModelName(id);
         if (string.IsNullOrEmpty(modelName)) return null;
         return InstantiateIfPresent(OrnamentPathPrefix + modelName);
+    }
+
+    private IOrnamentOffer? FindOrnamentOffer()
+    {
+        if (ornamentOffer is Component c && c.IsDestroyed) ornamentOffer = null;
+        return ornamentOffer ??= Engine.FindFirst<IOrnamentOffer>(includeInactive: true);
     }
 
     private void ClearModelNode()

@@ -13,6 +13,7 @@ public class UIGameFail : Component, IUIButtonHandler, IUIButtonSound
     public UIPopAnimate? pop;
 
     private GlobalDelegate? mOnRefreshLanguage;
+    private GlobalDelegate? mOnStartGame;
     private bool mClosing;
 
     protected override void Start() => App.UIManager?.AddBtnListener(Transform);
@@ -21,11 +22,20 @@ public class UIGameFail : Component, IUIButtonHandler, IUIButtonSound
     {
         mOnRefreshLanguage ??= RefreshLanguage;
         GlobalEvent.Addlistener(GlobalEvents.OnRefreshLanguage, mOnRefreshLanguage);
+        // A level started any other way (the restart key, a debug button) must not leave the result over it.
+        mOnStartGame ??= CloseUnlessClosing;
+        GlobalEvent.Addlistener(GlobalEvents.OnStartGame, mOnStartGame);
+    }
+
+    private void CloseUnlessClosing()
+    {
+        if (!mClosing) Close();
     }
 
     protected override void OnDisable()
     {
         if (mOnRefreshLanguage != null) GlobalEvent.Removelistener(GlobalEvents.OnRefreshLanguage, mOnRefreshLanguage);
+        if (mOnStartGame != null) GlobalEvent.Removelistener(GlobalEvents.OnStartGame, mOnStartGame);
     }
 
     public void Open()

@@ -19,6 +19,7 @@ public class UIGameWin : Component, IUIButtonHandler, IUIButtonSound
     public Action? m_func;
 
     private GlobalDelegate? mOnRefreshLanguage;
+    private GlobalDelegate? mOnStartGame;
     private bool mClosing;
 
     protected override void Start() => App.UIManager?.AddBtnListener(Transform);
@@ -27,11 +28,20 @@ public class UIGameWin : Component, IUIButtonHandler, IUIButtonSound
     {
         mOnRefreshLanguage ??= RefreshLanguage;
         GlobalEvent.Addlistener(GlobalEvents.OnRefreshLanguage, mOnRefreshLanguage);
+        // A level started any other way (the restart key, a debug button) must not leave the result over it.
+        mOnStartGame ??= CloseUnlessClosing;
+        GlobalEvent.Addlistener(GlobalEvents.OnStartGame, mOnStartGame);
+    }
+
+    private void CloseUnlessClosing()
+    {
+        if (!mClosing) Close();
     }
 
     protected override void OnDisable()
     {
         if (mOnRefreshLanguage != null) GlobalEvent.Removelistener(GlobalEvents.OnRefreshLanguage, mOnRefreshLanguage);
+        if (mOnStartGame != null) GlobalEvent.Removelistener(GlobalEvents.OnStartGame, mOnStartGame);
     }
 
     public void Open(Action? func)

@@ -77,9 +77,9 @@ public class RoleController : Component
         if (collisionDetectionMode == RoleCollisionDetectionMode2D.Continuous) body.CollisionDetection = CollisionDetectionMode2D.Continuous;
         else if (collisionDetectionMode == RoleCollisionDetectionMode2D.Discrete) body.CollisionDetection = CollisionDetectionMode2D.Discrete;
         body.Constraints = rigidbodyConstraints2D;
+        // Asleep, the role stands still until a contact or a force wakes it (nearby shapes still wake it when
+        // the physics first pairs them, so a sleeping role should start clear of the walls around it).
         body.SleepMode = BodySleepMode2D.StartAsleep;
-        body.Enabled = false;
-        body.Enabled = true;
     }
 
     /// <summary>The placement's own body carries the model (a role hung from a balloon, a role riding a piece).</summary>

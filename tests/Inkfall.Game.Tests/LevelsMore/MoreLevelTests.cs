@@ -1,0 +1,124 @@
+using System.Numerics;
+using Inkfall.Game.Tests.Level;
+
+namespace Inkfall.Game.Tests.LevelsMore;
+
+/// <summary>
+/// Levels 13 to 24 played in the real game scene, with the real physics, templates and pools: each level's own
+/// hint line, drawn as a person would, wins it within its countdown plus two seconds; wrong strokes lose it or
+/// leave it undecided as the rules say.
+/// </summary>
+public class MoreLevelTests
+{
+    public const int FirstLevel = 13;
+    public const int LastLevel = 24;
+
+    public static IEnumerable<object[]> LevelNumbers =>
+        Enumerable.Range(FirstLevel, LastLevel - FirstLevel + 1).Select(n => new object[] { n });
+
+    private static global::Level CurrentLevel(GameTestHost game) =>
+        game.Controller.currentLevel ?? throw new InvalidOperationException("no level was built");
+
+    /// <summary>The seconds the level's mode gives once the line is down (and its event has happened); a level
+    /// without a countdown is decided by a death, which must come as soon.</summary>
+    private static float Countdown(global::Level level) =>
+        level.gameMode == GameMode.DrawAndEvent ? App.GameCtrl.DrawAndEventCountDownTime : App.GameCtrl.DrawCountDownTime;
+
+    /// <summary>Presses each piece of the level that waits for a tap (the level's event), as its guide asks.</summary>
+    private static void TapThePieces(GameTestHost game)
+    {
+        foreach (var tap in CurrentLevel(game).GetComponentsInChildren<TapTrigger>())
+        {
+            game.Host.Step(20);
+            var at = tap.Transform.Position;
+            game.Tap(new Vector2(at.X, at.Y));
+            Assert.True(tap.pressed, $"the tap on '{tap.Name}' was not taken");
+        }
+    }
+
+    [Theory]
+    [MemberData(nameof(LevelNumbers))]
+    public void TheHintLine_WinsTheLevel_WithinItsCountdownAndTwoSeconds(int number)
+    {
+        using var game = new GameTestHost(levelIndex: number - 1);
+        var level = CurrentLevel(game);
+        Assert.Equal("Levels/Level" + number, level.SceneObject.TemplatePath);
+        var hint = level.GetComponentInChildren<HintNode>(true);
+        Assert.NotNull(hint);
+        var points = hint!.hintLine!.Points.Select(p => new Vector2(p.X, p.Y)).ToArray();
+        Assert.True(points.Length >= 2);
+        // From level 13 on the hint waits until the player asks for it.
+        Assert.False(hint.rightAwayShowHint);
+        Assert.False(hint.isHinting);
+
+        game.DrawStroke(points);
+        Assert.True(game.Controller.gameDrawEnd, "the hint line did not become a line");
+        TapThePieces(game);
+
+        var state = game.StepUntilDecided(Countdown(level) + 2f);
+        Assert.True(state == GameState.gamefail, $"level {number}: expected a win, got {state} (bad roles left {game.Controller.badRoleNum}, good role died {game.Controller.goodRoleDie})");
+        Assert.False(game.Controller.goodRoleDie);
+        Assert.Equal(0, game.Controller.badRoleNum);
+        Assert.True(game.StepUntilResultAnnounced(3f));
+        Assert.Equal(new[] { true }, game.OverGameResults);
+        Assert.DoesNotContain(game.Problems(), p => p.Contains("Levels/Level" + number + ".json", StringComparison.Ordinal));
+    }
+
+    public static IEnumerable<object[]> WrongStrokes() => new[]
+    {
+        // level, what the player does, the stroke (world points; one point is a dot), whether the pieces are tapped, the outcome
+        new object[] { 13, "a bar over all three balloons", new[] { -4.2f, 5.2f, 4.2f, 5.2f }, true, GameState.gameover },
+        new object[] { 13, "a bar over one bad balloon only", new[] { -4.2f, 2.6f, -2.2f, 2.6f }, true, GameState.gameover },
+        new object[] { 14, "a bar across the rim", new[] { -2.5f, 0f, 2.5f, 0f }, true, GameState.gameover },
+        new object[] { 14, "a dot in the mist", new[] { 0f, -3f }, true, GameState.game },
+        new object[] { 15, "a bar right on the bomb", new[] { -1.5f, -2.0f, 1.5f, -2.0f }, true, GameState.gameover },
+        new object[] { 15, "a bar into the spikes", new[] { -0.6f, -3.2f, 0.6f, -3.2f }, true, GameState.gameover },
+        new object[] { 16, "a bar on the bad role, then the tap", new[] { 0.8f, -3.5f, 2.6f, -3.5f }, true, GameState.gameover },
+        new object[] { 16, "a roof, but no tap", new[] { -3.4f, -2.3f, 0.4f, -3.6f }, false, GameState.gameing },
+        new object[] { 17, "no bridge, only a bar on the floor, then the tap", new[] { -4f, -3f, -3f, -3f }, true, GameState.gameover },
+        new object[] { 17, "a bar under the roof, then the tap", new[] { 2.6f, 0.3f, 5.2f, 0.3f }, true, GameState.gameover },
+        new object[] { 18, "a bar on one side of the wall", new[] { -2.6f, -2.8f, -1.0f, -2.8f }, true, GameState.gameover },
+        new object[] { 18, "a bar across the top of the wall", new[] { -2.5f, 0f, 2.5f, 0f }, true, GameState.gameover },
+        new object[] { 18, "a tent with legs too short", new[] { -1.8f, -1.6f, -0.5f, -0.6f, 0.5f, -0.6f, 1.8f, -3.0f }, true, GameState.gameover },
+        new object[] { 19, "a needle between the two", new[] { 0.2f, 3.8f, 0.2f, 2.0f }, true, GameState.gameover },
+        new object[] { 19, "a bar over both", new[] { -1f, 2.5f, 2f, 2.5f }, true, GameState.gameover },
+        new object[] { 20, "a bar dropped into the shaft, then the tap", new[] { -1f, 1f, 1f, 1f }, true, GameState.gameover },
+        new object[] { 20, "a dot, then the tap", new[] { -3f, 4f }, true, GameState.game },
+        new object[] { 21, "a bar on the bomb, then the tap", new[] { -0.6f, 3.5f, 0.6f, 3.5f }, true, GameState.gameover },
+        new object[] { 21, "a bar that falls down the shaft, then the tap", new[] { -1.1f, -1.5f, 1.1f, -1.5f }, true, GameState.gameover },
+        new object[] { 22, "one needle, one well", new[] { -1.3f, 2.5f, -1.3f, -1.2f }, true, GameState.gameover },
+        new object[] { 22, "a tent with legs too short", new[] { -1.3f, 1.0f, -1.3f, 3.0f, 1.3f, 3.0f, 1.3f, 1.0f }, true, GameState.gameover },
+        new object[] { 22, "a bar over both rims", new[] { -3.2f, 0f, 3.2f, 0f }, true, GameState.gameover },
+        new object[] { 23, "a bar that only pops the balloon", new[] { -3.4f, 5.6f, -1.8f, 5.0f }, true, GameState.gameover },
+        new object[] { 23, "a bar that only catches", new[] { -1.8f, 0.4f, 1.8f, 0.4f }, true, GameState.gameover },
+        new object[] { 24, "the roof alone, then the tap", new[] { -3.4f, -2.3f, 0.4f, -3.6f }, true, GameState.gameover },
+        new object[] { 24, "a bar through the balloon only, then the tap", new[] { -4.8f, -1.8f, -3.4f, -1.8f }, true, GameState.gameover },
+    };
+
+    [Theory]
+    [MemberData(nameof(WrongStrokes))]
+    public void AWrongStroke_LosesTheLevelOrLeavesItUndecided(int number, string what, float[] stroke, bool tap, GameState outcome)
+    {
+        using var game = new GameTestHost(levelIndex: number - 1);
+        var level = CurrentLevel(game);
+        var points = new List<Vector2>();
+        for (int i = 0; i + 1 < stroke.Length; i += 2) points.Add(new Vector2(stroke[i], stroke[i + 1]));
+        game.DrawStroke(points);
+        bool dot = points.Count == 1;
+        Assert.Equal(!dot, game.Controller.gameDrawEnd);
+        if (tap) TapThePieces(game);
+
+        var state = game.StepUntilDecided(Countdown(level) + 2f);
+        Assert.True(outcome == state, $"level {number}, {what}: expected {outcome}, got {state}");
+        if (outcome == GameState.gameover)
+        {
+            Assert.True(game.StepUntilResultAnnounced(3f));
+            Assert.Equal(new[] { false }, game.OverGameResults);
+        }
+        else
+        {
+            Assert.Empty(game.OverGameResults);
+            Assert.False(game.Controller.startClock);
+        }
+    }
+}
