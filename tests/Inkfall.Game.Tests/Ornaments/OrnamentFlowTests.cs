@@ -83,6 +83,9 @@ public class OrnamentFlowTests
         Assert.Equal(0f, window.noBtn.GetComponent<CanvasGroup>()!.Alpha);
         ui.Press<UISelectOrnament>(UISelectOrnament.TakeButtonName);
         Assert.False(ui.IsShown<UISelectOrnament>());
+        // The model stays in the model node, which the game camera does not see: nothing of it shows over the level.
+        var view = new Inkfall.Platform.Rendering.RectF(-5.4f, -9.6f, 10.8f, 19.2f);
+        Assert.All(shown.SceneObject.GetComponentsInChildren<Inkfall.Platform.Rendering.Renderer>(), r => Assert.False(view.Overlaps(r.Bounds)));
         Assert.Equal(id, Worn(part));
         Assert.Equal(10, Residue(part));
         Assert.All(OnRoles(game, part), worn => Assert.Equal(record.modelName + "(Clone)", worn));
