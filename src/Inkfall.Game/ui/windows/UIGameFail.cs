@@ -13,6 +13,7 @@ public class UIGameFail : Component, IUIButtonHandler, IUIButtonSound
     public UIPopAnimate? pop;
 
     private GlobalDelegate? mOnRefreshLanguage;
+    private GlobalDelegate? mOnStartGame;
     private bool mClosing;
 
     protected override void Start() => App.UIManager?.AddBtnListener(Transform);
@@ -20,17 +21,21 @@ public class UIGameFail : Component, IUIButtonHandler, IUIButtonSound
     protected override void OnEnable()
     {
         mOnRefreshLanguage ??= RefreshLanguage;
+        mOnStartGame ??= LevelStarted;
         GlobalEvent.Addlistener(GlobalEvents.OnRefreshLanguage, mOnRefreshLanguage);
+        GlobalEvent.Addlistener(GlobalEvents.OnStartGame, mOnStartGame);
     }
 
     protected override void OnDisable()
     {
         if (mOnRefreshLanguage != null) GlobalEvent.Removelistener(GlobalEvents.OnRefreshLanguage, mOnRefreshLanguage);
+        if (mOnStartGame != null) GlobalEvent.Removelistener(GlobalEvents.OnStartGame, mOnStartGame);
     }
 
     public void Open()
     {
         mClosing = false;
+        WindowInput.SetBlocking(SceneObject, true);
         pop?.PopStart();
         App.AudioManager.Play(E_AudioType.failAudio);
         RefreshLanguage();
@@ -39,7 +44,15 @@ public class UIGameFail : Component, IUIButtonHandler, IUIButtonSound
     public void Close()
     {
         mClosing = true;
+        WindowInput.SetBlocking(SceneObject, false);
         pop?.PopEnd();
+    }
+
+    /// <summary>A level started from elsewhere while the window is open: the result it shows is over, and it must
+    /// not stay over the new level (whose line could not be drawn through it).</summary>
+    private void LevelStarted()
+    {
+        if (!mClosing) Close();
     }
 
     public void RefreshLanguage()
@@ -55,9 +68,11 @@ public class UIGameFail : Component, IUIButtonHandler, IUIButtonSound
         switch (button.Name)
         {
             case "mapBtn":
+                mClosing = true;
                 GlobalEvent.Dispatcher(GlobalEvents.OnGameMap);
                 break;
             case "retryBtn":
+                mClosing = true; // the level it starts must not close the window a second time
                 GlobalEvent.Dispatcher(GlobalEvents.OnStartGame);
                 break;
             default:

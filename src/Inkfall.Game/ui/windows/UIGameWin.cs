@@ -19,6 +19,7 @@ public class UIGameWin : Component, IUIButtonHandler, IUIButtonSound
     public Action? m_func;
 
     private GlobalDelegate? mOnRefreshLanguage;
+    private GlobalDelegate? mOnStartGame;
     private bool mClosing;
 
     protected override void Start() => App.UIManager?.AddBtnListener(Transform);
@@ -26,18 +27,22 @@ public class UIGameWin : Component, IUIButtonHandler, IUIButtonSound
     protected override void OnEnable()
     {
         mOnRefreshLanguage ??= RefreshLanguage;
+        mOnStartGame ??= LevelStarted;
         GlobalEvent.Addlistener(GlobalEvents.OnRefreshLanguage, mOnRefreshLanguage);
+        GlobalEvent.Addlistener(GlobalEvents.OnStartGame, mOnStartGame);
     }
 
     protected override void OnDisable()
     {
         if (mOnRefreshLanguage != null) GlobalEvent.Removelistener(GlobalEvents.OnRefreshLanguage, mOnRefreshLanguage);
+        if (mOnStartGame != null) GlobalEvent.Removelistener(GlobalEvents.OnStartGame, mOnStartGame);
     }
 
     public void Open(Action? func)
     {
         m_func = func;
         mClosing = false;
+        WindowInput.SetBlocking(SceneObject, true);
         titleAni?.SetActive(false);
         pop?.PopStart();
         Engine.Scheduler.Kill(this);
@@ -50,6 +55,7 @@ public class UIGameWin : Component, IUIButtonHandler, IUIButtonSound
     public void Close()
     {
         mClosing = true;
+        WindowInput.SetBlocking(SceneObject, false);
         pop?.PopEnd();
         m_func?.Invoke();
     }
@@ -67,10 +73,12 @@ public class UIGameWin : Component, IUIButtonHandler, IUIButtonSound
         switch (button.Name)
         {
             case "mapBtn":
+                mClosing = true;
                 GlobalEvent.Dispatcher(GlobalEvents.OnGameMap);
                 Close();
                 break;
             case "nextBtn":
+                mClosing = true; // the level it starts must not close the window a second time
                 int count = App.ConfigManager.LevelCount;
                 if (App.GameData.lv >= count) App.GameData.lv = count - 1;
                 OrnamentData.I.RefreshOrnamentResidueNum();
@@ -80,6 +88,13 @@ public class UIGameWin : Component, IUIButtonHandler, IUIButtonSound
                 break;
         }
         App.AudioManager.Play(E_AudioType.Click);
+    }
+
+    /// <summary>A level started from elsewhere while the window is open: the result it shows is over, and it must
+    /// not stay over the new level (whose line could not be drawn through it).</summary>
+    private void LevelStarted()
+    {
+        if (!mClosing) Close();
     }
 
     private void ShowTitle() => titleAni?.SetActive(true);
