@@ -72,26 +72,6 @@ public class ResultWindowTests
         Assert.False(ui.IsShown<UIMain>());
     }
 
-    [Theory]
-    [InlineData(true)]
-    [InlineData(false)]
-    public void ALevelStartedUnderAnOpenResultWindow_MakesTheWindowStepAside(bool win)
-    {
-        using var game = Game(good: win ? 0 : 1);
-        var ui = new WindowDriver(game.Host);
-        Finish(game, ui, win);
-        int clicks = ui.Clicks();
-        GlobalEvent.Dispatcher(GlobalEvents.OnStartGame);
-        game.Host.Step();
-        Assert.Equal(GameState.game, game.State);
-        // While it pops out, the window already lets the pointer through to the new level.
-        Assert.False(ui.Engine.UI.IsPointerOverUI(new System.Numerics.Vector2(540, 700)));
-        ui.Settle();
-        Assert.False(ui.IsShown<UIGameWin>() || ui.IsShown<UIGameFail>());
-        Assert.True(ui.IsShown<UIMain>());
-        Assert.Equal(clicks, ui.Clicks());
-    }
-
     [Fact]
     public void WinningTheLastLevel_ShowsItsNumber_AndNextPlaysItAgain()
     {

@@ -1,3 +1,4 @@
+using System.Globalization;
 using Inkfall.Platform.Physics;
 using Inkfall.Platform.Scene;
 using Inkfall.Platform.UI;
@@ -67,7 +68,33 @@ public partial class GameController
         ani.ShowOrnament(false);
     }
 
-    private static int LevelTemplateNumber(int levelNumber) => App.ConfigManager.GetLevelForIndex(levelNumber);
+    private int mShippedLevelCount = -1;
+
+    /// <summary>
+    /// The template of a level number. The level table counts on a designed template for every number up to
+    /// its last designed level; past the levels this build ships, the player goes on through the shipped ones
+    /// again, from the first template of the endless part on, instead of meeting a level that never builds.
+    /// A template missing inside the shipped range stays missing (the level is not built).
+    /// </summary>
+    private int LevelTemplateNumber(int levelNumber)
+    {
+        int n = App.ConfigManager.GetLevelForIndex(levelNumber);
+        int shipped = ShippedLevelCount();
+        int first = App.ConfigManager.LevelCyclicNum;
+        if (n <= shipped || shipped < first) return n;
+        int replay = first + (n - first) % (shipped - first + 1);
+        Log.Info($"level {levelNumber}: template {n} is not shipped; playing template {replay}");
+        return replay;
+    }
+
+    /// <summary>How many level templates ship, numbered from 1 without a gap; counted once.</summary>
+    private int ShippedLevelCount()
+    {
+        if (mShippedLevelCount >= 0) return mShippedLevelCount;
+        int k = 0;
+        while (Engine.Templates.Exists(LevelPathPrefix + (k + 1).ToString(CultureInfo.InvariantCulture))) k++;
+        return mShippedLevelCount = k;
+    }
 
     private static int OrnamentPartType(int id) => App.ConfigManager.GetOrnamentDataForID(id)?.partType ?? 0;
 
