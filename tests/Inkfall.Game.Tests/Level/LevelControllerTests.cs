@@ -252,7 +252,8 @@ public class LevelControllerTests
     [Fact]
     public void AMissingLevelTemplate_LeavesTheLevelUnbuilt()
     {
-        using var game = new GameTestHost(LevelFixtures.LevelIndex, new Dictionary<string, string?> { [LevelFixtures.PathFor(LevelFixtures.LevelIndex)] = null },
+        // Inside the shipped levels (past them the player goes on through the shipped ones).
+        using var game = new GameTestHost(2, new Dictionary<string, string?> { [LevelFixtures.PathFor(2)] = null },
             waitUntilPlayable: false);
         game.Host.Step(10);
         Assert.Equal(GameState.other, game.State);

@@ -12,12 +12,4 @@ public class UnshippedLevelTests
         Assert.NotNull(game.Controller.currentLevel);
         Assert.Equal(levelIndex, App.GameData.lv); // the player's progress is not rewritten
     }
-
-    [Fact]
-    public void AMissingTemplateInsideTheShippedRange_StillLeavesTheLevelUnbuilt()
-    {
-        using var game = new GameTestHost(2, new Dictionary<string, string?> { [LevelFixtures.PathFor(2)] = null }, waitUntilPlayable: false);
-        game.Host.Step(5);
-        Assert.Equal(GameState.other, game.Controller.currentState);
-    }
 }

@@ -81,7 +81,7 @@ public partial class GameController
         int n = App.ConfigManager.GetLevelForIndex(levelNumber);
         int shipped = ShippedLevelCount();
         int first = App.ConfigManager.LevelCyclicNum;
-        if (n <= shipped || shipped < first) return n;
+        if (n <= shipped || shipped < first || Engine.Templates.Exists(LevelPathPrefix + n.ToString(CultureInfo.InvariantCulture))) return n;
         int replay = first + (n - first) % (shipped - first + 1);
         Log.Info($"level {levelNumber}: template {n} is not shipped; playing template {replay}");
         return replay;

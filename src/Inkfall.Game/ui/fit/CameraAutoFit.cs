@@ -16,7 +16,7 @@ public class CameraAutoFit : Component
             Log.Warning($"CameraAutoFit on '{Name}': no camera on the object; nothing is fitted");
             return;
         }
-        float a = ScreenAspect.Of(Engine);
-        if (a < ScreenAspect.Design && a > 0f) camera.OrthographicSize = 5.4f / a - 9.6f + 9.6f;
+        float a = ScreenRatio.Of(Engine);
+        if (a < ScreenRatio.Design && a > 0f) camera.OrthographicSize = 5.4f / a - 9.6f + 9.6f;
     }
 }

@@ -13,6 +13,6 @@ public class CanvasAutoFit : Component
             Log.Warning($"CanvasAutoFit on '{Name}': no canvas scaler on the object; nothing is fitted");
             return;
         }
-        scaler.MatchWidthOrHeight = ScreenAspect.Of(Engine) > ScreenAspect.Design ? 1f : 0f;
+        scaler.MatchWidthOrHeight = ScreenRatio.Of(Engine) > ScreenRatio.Design ? 1f : 0f;
     }
 }

@@ -8,9 +8,9 @@ public class SpriteAutoFIt : Component
     protected override void Awake()
     {
         if (Name.Contains("gameContainer", StringComparison.Ordinal)) return;
-        float a = ScreenAspect.Of(Engine);
-        Transform.LocalScale = a < ScreenAspect.Design
-            ? new Vector3(1f, ScreenAspect.Design / a, 1f)
-            : new Vector3(a / ScreenAspect.Design, 1f, 1f);
+        float a = ScreenRatio.Of(Engine);
+        Transform.LocalScale = a < ScreenRatio.Design
+            ? new Vector3(1f, ScreenRatio.Design / a, 1f)
+            : new Vector3(a / ScreenRatio.Design, 1f, 1f);
     }
 }

@@ -37,5 +37,5 @@ public class UICanvasFit : Component
     }
 
     /// <summary>The screen's width over its height.</summary>
-    public float GetScreenRatioVertical() => ScreenAspect.Of(Engine);
+    public float GetScreenRatioVertical() => ScreenRatio.Of(Engine);
 }

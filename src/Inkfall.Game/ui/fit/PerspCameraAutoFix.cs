@@ -1,3 +1,4 @@
+// The class keeps the name templates give it; the file name is shortened.
 using System.Numerics;
 using Inkfall.Platform.Device;
 using Inkfall.Platform.Rendering;
@@ -31,13 +32,13 @@ public class PersPectiveCameraAutoFix : Component
         _camera = GetComponent<Camera>();
         designHeight = 1920f;
         designWidth = 1080f;
-        designAspect = ScreenAspect.Design;
+        designAspect = ScreenRatio.Design;
         if (_camera == null)
         {
             Log.Warning($"PersPectiveCameraAutoFix on '{Name}': no camera on the object; nothing is fitted");
             return;
         }
-        float a = ScreenAspect.Of(Engine);
+        float a = ScreenRatio.Of(Engine);
         if (_camera.Orthographic) OrthographicFix(orientation, a);
         else PerspectiveFix(orientation, a);
     }

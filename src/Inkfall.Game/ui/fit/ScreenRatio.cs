@@ -1,7 +1,7 @@
 using Inkfall.Platform.Scene;
 
 /// <summary>The screen's width over its height as the fitters compute it (32-bit floats), and the design aspect.</summary>
-internal static class ScreenAspect
+internal static class ScreenRatio
 {
     /// <summary>1080 / 1920.</summary>
     public const float Design = 0.5625f;
