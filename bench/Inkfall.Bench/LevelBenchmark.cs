@@ -154,6 +154,14 @@ public sealed class LevelBenchmark : IBenchmark
 
         public void Play(int number)
         {
+            // A player closes the result window before the next level; one left open would be drawn (and
+            // measured) over the level.
+            var win = UIManager.Instance?.GetWindow<UIGameWin>(false);
+            if (win != null && win.SceneObject.ActiveInHierarchy)
+            {
+                win.Close();
+                Host.StepSeconds(0.6);
+            }
             App.GameData.lv = number - 1;
             GlobalEvent.Dispatcher(GlobalEvents.OnStartGame);
             Host.StepUntil(() => Controller.currentState == GameState.game, "the level to become playable", 120);

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Inkfall.Game.Tests.Flow;
 using Inkfall.Game.Tests.Level;
 using Xunit;
 
@@ -65,13 +66,18 @@ public class ShippedLevelTests
     [MemberData(nameof(LevelNumbers))]
     public void TheHintLine_StillWins_WhenAPersonDrawsItALittleOff_AndPlaysTheLevelAgain(int number)
     {
-        // A hand is never exact, and a level is often played again in the same game (retry, map): the hint
-        // line shifted by a tenth of a unit each way wins every time.
+        // A hand is never exact, and a level is often played again in the same game (on from the win window,
+        // then back from the map): the hint line shifted by a tenth of a unit each way wins every time.
         using var game = new GameTestHost(levelIndex: number - 1);
+        var windows = new WindowDriver(game.Host);
         var offsets = new[] { new Vector2(-0.1f, 0.1f), new Vector2(0.1f, -0.1f), new Vector2(0.1f, 0.1f), new Vector2(-0.1f, -0.1f) };
         for (int round = 0; round < offsets.Length; round++)
         {
-            if (round > 0) game.PlayLevel(number - 1);
+            if (round > 0)
+            {
+                windows.Press<UIGameWin>("nextBtn");
+                game.PlayLevel(number - 1);
+            }
             game.Host.Step(round); // a different moment against the physics steps
             var level = CurrentLevel(game);
             var hint = level.GetComponentInChildren<HintNode>(true)!;
@@ -79,7 +85,8 @@ public class ShippedLevelTests
             TapThePieces(game);
             var state = game.StepUntilDecided(Countdown(level) + 2f);
             Assert.True(state == GameState.gamefail, $"level {number}, round {round}, off by {offsets[round]}: {state}");
-            game.StepUntilResultAnnounced(3f);
+            Assert.True(game.StepUntilResultAnnounced(3f));
+            windows.Settle();
         }
     }
 
