@@ -21,8 +21,13 @@ public class RestartClosesResultTests
         ui.Settle();
         Assert.True(win ? ui.IsShown<UIGameWin>() : ui.IsShown<UIGameFail>());
 
+        int clicks = ui.Clicks();
         GlobalEvent.Dispatcher(GlobalEvents.OnStartGame); // the restart key: the same level again
+        game.Host.Step();
+        // While it pops out, the window already lets the pointer through to the new level.
+        Assert.False(game.Engine.UI.IsPointerOverUI(new System.Numerics.Vector2(540, 700)));
         ui.Settle();
+        Assert.Equal(clicks, ui.Clicks());
         Assert.False(ui.IsShown<UIGameWin>());
         Assert.False(ui.IsShown<UIGameFail>());
         Assert.Equal(GameState.game, game.Controller.currentState);

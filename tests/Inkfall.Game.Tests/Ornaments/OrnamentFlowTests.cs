@@ -83,6 +83,9 @@ public class OrnamentFlowTests
         Assert.Equal(0f, window.noBtn.GetComponent<CanvasGroup>()!.Alpha);
         ui.Press<UISelectOrnament>(UISelectOrnament.TakeButtonName);
         Assert.False(ui.IsShown<UISelectOrnament>());
+        // The model stays in the model node, which the game camera does not see: nothing of it shows over the level.
+        var view = new Inkfall.Platform.Rendering.RectF(-5.4f, -9.6f, 10.8f, 19.2f);
+        Assert.All(shown.SceneObject.GetComponentsInChildren<Inkfall.Platform.Rendering.Renderer>(), r => Assert.False(view.Overlaps(r.Bounds)));
         Assert.Equal(id, Worn(part));
         Assert.Equal(10, Residue(part));
         Assert.All(OnRoles(game, part), worn => Assert.Equal(record.modelName + "(Clone)", worn));
@@ -186,5 +189,29 @@ public class OrnamentFlowTests
         Assert.False(mount.isShow);
         App.OrnamentData.RefreshOrnamentID(-1, 5);
         for (int p = 1; p <= 4; p++) Assert.Empty(mount.MountPoint(p)!.Children);
+    }
+
+    [Fact]
+    public void OnTheKeyboard_EscRefusesOnlyOnceRefusingIsOpen_AndEnterTakes()
+    {
+        using var game = Game();
+        var ui = new WindowDriver(game.Host);
+        while (!WinAndGoOn(game, ui)) { }
+        game.Host.Play(new Inkfall.Platform.Input.ScriptedInput().Tap(Inkfall.Platform.Input.Key.Escape));
+        ui.Settle();
+        Assert.True(ui.IsShown<UISelectOrnament>()); // too early: the refuse button is still locked
+
+        game.Host.StepSeconds(1f);
+        game.Host.Play(new Inkfall.Platform.Input.ScriptedInput().Tap(Inkfall.Platform.Input.Key.Escape));
+        ui.Settle();
+        Assert.False(ui.IsShown<UISelectOrnament>());
+        for (int p = 1; p <= 4; p++) Assert.Equal(-1, Worn(p));
+
+        while (!WinAndGoOn(game, ui)) { }
+        int id = ui.Window<UISelectOrnament>().ornamentID;
+        game.Host.Play(new Inkfall.Platform.Input.ScriptedInput().Tap(Inkfall.Platform.Input.Key.Enter));
+        ui.Settle();
+        Assert.False(ui.IsShown<UISelectOrnament>());
+        Assert.Equal(id, Worn(App.ConfigManager.GetOrnamentDataForID(id)!.partType));
     }
 }

@@ -21,15 +21,9 @@ public class UIGameFail : Component, IUIButtonHandler, IUIButtonSound
     protected override void OnEnable()
     {
         mOnRefreshLanguage ??= RefreshLanguage;
+        mOnStartGame ??= LevelStarted;
         GlobalEvent.Addlistener(GlobalEvents.OnRefreshLanguage, mOnRefreshLanguage);
-        // A level started any other way (the restart key, a debug button) must not leave the result over it.
-        mOnStartGame ??= CloseUnlessClosing;
         GlobalEvent.Addlistener(GlobalEvents.OnStartGame, mOnStartGame);
-    }
-
-    private void CloseUnlessClosing()
-    {
-        if (!mClosing) Close();
     }
 
     protected override void OnDisable()
@@ -41,6 +35,7 @@ public class UIGameFail : Component, IUIButtonHandler, IUIButtonSound
     public void Open()
     {
         mClosing = false;
+        WindowInput.SetBlocking(SceneObject, true);
         pop?.PopStart();
         App.AudioManager.Play(E_AudioType.failAudio);
         RefreshLanguage();
@@ -49,7 +44,15 @@ public class UIGameFail : Component, IUIButtonHandler, IUIButtonSound
     public void Close()
     {
         mClosing = true;
+        WindowInput.SetBlocking(SceneObject, false);
         pop?.PopEnd();
+    }
+
+    /// <summary>A level started from elsewhere while the window is open: the result it shows is over, and it must
+    /// not stay over the new level (whose line could not be drawn through it).</summary>
+    private void LevelStarted()
+    {
+        if (!mClosing) Close();
     }
 
     public void RefreshLanguage()
@@ -65,9 +68,11 @@ public class UIGameFail : Component, IUIButtonHandler, IUIButtonSound
         switch (button.Name)
         {
             case "mapBtn":
+                mClosing = true;
                 GlobalEvent.Dispatcher(GlobalEvents.OnGameMap);
                 break;
             case "retryBtn":
+                mClosing = true; // the level it starts must not close the window a second time
                 GlobalEvent.Dispatcher(GlobalEvents.OnStartGame);
                 break;
             default:

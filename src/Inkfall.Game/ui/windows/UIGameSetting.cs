@@ -16,6 +16,7 @@ public class UIGameSetting : Component, IUIButtonHandler, IUIButtonSound
 
     public void Init()
     {
+        WindowInput.SetBlocking(SceneObject, true);
         pop?.PopStart();
         SettingSwitches.Show(scMusic, scSound, scShake);
         App.AudioManager.PauseBGM();
@@ -23,6 +24,7 @@ public class UIGameSetting : Component, IUIButtonHandler, IUIButtonSound
 
     public void Close()
     {
+        WindowInput.SetBlocking(SceneObject, false);
         pop?.PopEnd();
         App.AudioManager.RemuseBGM();
     }

@@ -27,15 +27,9 @@ public class UIGameWin : Component, IUIButtonHandler, IUIButtonSound
     protected override void OnEnable()
     {
         mOnRefreshLanguage ??= RefreshLanguage;
+        mOnStartGame ??= LevelStarted;
         GlobalEvent.Addlistener(GlobalEvents.OnRefreshLanguage, mOnRefreshLanguage);
-        // A level started any other way (the restart key, a debug button) must not leave the result over it.
-        mOnStartGame ??= CloseUnlessClosing;
         GlobalEvent.Addlistener(GlobalEvents.OnStartGame, mOnStartGame);
-    }
-
-    private void CloseUnlessClosing()
-    {
-        if (!mClosing) Close();
     }
 
     protected override void OnDisable()
@@ -48,6 +42,7 @@ public class UIGameWin : Component, IUIButtonHandler, IUIButtonSound
     {
         m_func = func;
         mClosing = false;
+        WindowInput.SetBlocking(SceneObject, true);
         titleAni?.SetActive(false);
         pop?.PopStart();
         Engine.Scheduler.Kill(this);
@@ -60,6 +55,7 @@ public class UIGameWin : Component, IUIButtonHandler, IUIButtonSound
     public void Close()
     {
         mClosing = true;
+        WindowInput.SetBlocking(SceneObject, false);
         pop?.PopEnd();
         m_func?.Invoke();
     }
@@ -77,10 +73,12 @@ public class UIGameWin : Component, IUIButtonHandler, IUIButtonSound
         switch (button.Name)
         {
             case "mapBtn":
+                mClosing = true;
                 GlobalEvent.Dispatcher(GlobalEvents.OnGameMap);
                 Close();
                 break;
             case "nextBtn":
+                mClosing = true; // the level it starts must not close the window a second time
                 int count = App.ConfigManager.LevelCount;
                 if (App.GameData.lv >= count) App.GameData.lv = count - 1;
                 OrnamentData.I.RefreshOrnamentResidueNum();
@@ -90,6 +88,13 @@ public class UIGameWin : Component, IUIButtonHandler, IUIButtonSound
                 break;
         }
         App.AudioManager.Play(E_AudioType.Click);
+    }
+
+    /// <summary>A level started from elsewhere while the window is open: the result it shows is over, and it must
+    /// not stay over the new level (whose line could not be drawn through it).</summary>
+    private void LevelStarted()
+    {
+        if (!mClosing) Close();
     }
 
     private void ShowTitle() => titleAni?.SetActive(true);

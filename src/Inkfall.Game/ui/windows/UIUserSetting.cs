@@ -47,6 +47,7 @@ public class UIUserSetting : Component, IUIButtonHandler, IUIButtonSound
 
     public void Init()
     {
+        WindowInput.SetBlocking(SceneObject, true);
         pop?.PopStart();
         SettingSwitches.Show(scMusic, scSound, scShake);
         App.AudioManager.PauseBGM();
@@ -54,6 +55,7 @@ public class UIUserSetting : Component, IUIButtonHandler, IUIButtonSound
 
     public void Close()
     {
+        WindowInput.SetBlocking(SceneObject, false);
         pop?.PopEnd();
         App.AudioManager.RemuseBGM();
     }
