@@ -1,5 +1,4 @@
 using Inkfall.Platform.Text;
-using Inkfall.Platform.Scene;
 
 namespace QonUtils.I18n;
 
@@ -8,11 +7,9 @@ namespace QonUtils.I18n;
 /// (a leading "$" marks it as a key and is dropped). It rewrites itself on every language change and applies
 /// the language's font override; when destroyed it gives the label back its own settings.
 /// </summary>
-public class I18NText : Component
+public class I18NText : I18NTextBase
 {
-    public string _key = "";
     private II18nLabel? _text;
-    private bool _initialized;
     private string? _defaultFont;
     private float _defaultLineSpacing;
     private int _defaultFontSize;
@@ -20,85 +17,36 @@ public class I18NText : Component
     private TextAnchor _defaultAlignment;
     private FontStyle _defaultFontStyle;
 
-    public string _customKey = "";
-    public bool _dontOverwrite;
     public bool _onlyChangeFont;
-    public List<string>? _params;
-    public List<I18NFonts> _fonts = new();
 
-    public bool Initialized => _initialized;
+    protected override bool FontOnly => _onlyChangeFont;
 
-    protected override void OnEnable()
+    protected override bool HasTarget => _text != null;
+
+    protected override string TargetText
     {
-        if (!_initialized) _init();
-        updateTranslation();
+        get => _text!.text;
+        set => _text!.text = value;
     }
 
-    private void _init()
+    protected override string KeyFromCustomKey(string customKey) => customKey.Trim();
+
+    protected override bool BindTarget()
     {
         _text = GetComponent<II18nLabel>() ?? UITextTarget.Find(SceneObject);
-        if (_text == null)
-        {
-            Log.Warning($"{Name}: Text component was not found!");
-            return;
-        }
+        if (_text == null) return false;
         _defaultFont = _text.font;
         _defaultLineSpacing = _text.lineSpacing;
         _defaultFontSize = _text.fontSize;
         _defaultMaxFontSize = _text.resizeTextMaxSize;
         _defaultAlignment = _text.alignment;
         _defaultFontStyle = _text.fontStyle;
-        _key = _text.text ?? "";
-        _initialized = true;
-        var manager = I18N.Instance;
-        _preChangeFont();
-        if (manager.useCustomFonts) _changeFont(manager.customFont, false);
-        I18N.OnLanguageChanged += _onLanguageChanged;
-        I18N.OnFontChanged += _onFontChanged;
-        if (_onlyChangeFont) return;
-        if (!string.IsNullOrEmpty(_customKey)) _key = _customKey.Trim();
-        else if (_key.StartsWith('$')) _key = _key.Replace("$", "", StringComparison.Ordinal);
+        return true;
     }
 
-    public void updateTranslation()
-    {
-        if (_onlyChangeFont || _text == null || string.IsNullOrEmpty(_key)) return;
-        _text.text = I18N.Instance.GetValue(_key, _params?.Cast<object?>().ToArray(), "");
-    }
-
-    private void _onLanguageChanged(LanguageCode newLanguage)
-    {
-        if (IsDestroyed) return;
-        updateTranslation();
-        _preChangeFont();
-    }
-
-    private void _onFontChanged(I18NFonts? newFont)
-    {
-        if (IsDestroyed) return;
-        _changeFont(newFont, false);
-    }
-
-    private void _preChangeFont()
-    {
-        var lang = I18N.Instance.gameLang;
-        foreach (var f in _fonts)
-        {
-            if (f == null || f.lang != lang) continue;
-            _changeFont(f, true);
-            return;
-        }
-    }
-
-    private void _changeFont(I18NFonts? f, bool forceChange)
+    protected override void ApplyFont(I18NFonts f)
     {
         if (_text == null) return;
-        if (_dontOverwrite && !forceChange) return;
-        if (f == null)
-        {
-            Restore();
-            return;
-        }
         _text.font = f.font ?? _defaultFont;
         if (f.customLineSpacing) _text.lineSpacing = f.lineSpacing;
         if (f.customFontSizeOffset)
@@ -110,7 +58,7 @@ public class I18NText : Component
         if (f.customFontStyle) _text.fontStyle = f.fontStyle;
     }
 
-    private void Restore()
+    protected override void Restore()
     {
         if (_text == null) return;
         _text.font = _defaultFont;
@@ -130,13 +78,5 @@ public class I18NText : Component
         if (alignment == I18nAlignment.Center) return saved;
         int row = (int)saved / 3;
         return (TextAnchor)(row * 3 + (alignment == I18nAlignment.Left ? 0 : 2));
-    }
-
-    protected override void OnDestroy()
-    {
-        if (!_initialized) return;
-        I18N.OnLanguageChanged -= _onLanguageChanged;
-        I18N.OnFontChanged -= _onFontChanged;
-        Restore();
     }
 }
