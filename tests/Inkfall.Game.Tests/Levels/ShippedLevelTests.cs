@@ -2,6 +2,7 @@ using System.Numerics;
 using Inkfall.Game.Tests.Flow;
 using Inkfall.Game.Tests.Level;
 using Xunit;
+using static Inkfall.Game.Tests.Levels.LevelPlay;
 
 namespace Inkfall.Game.Tests.Levels;
 
@@ -16,24 +17,6 @@ public class ShippedLevelTests
 
     public static IEnumerable<object[]> LevelNumbers => Enumerable.Range(1, ShippedLevels).Select(n => new object[] { n });
 
-    private static global::Level CurrentLevel(GameTestHost game) =>
-        game.Controller.currentLevel ?? throw new InvalidOperationException("no level was built");
-
-    private static float Countdown(global::Level level) =>
-        level.gameMode == GameMode.DrawAndEvent ? App.GameCtrl.DrawAndEventCountDownTime : App.GameCtrl.DrawCountDownTime;
-
-    /// <summary>Presses each piece of the level that waits for a tap (the level's event), as its guide asks.</summary>
-    private static void TapThePieces(GameTestHost game)
-    {
-        foreach (var tap in CurrentLevel(game).GetComponentsInChildren<TapTrigger>())
-        {
-            game.Host.Step(20);
-            var at = tap.Transform.Position;
-            game.Tap(new Vector2(at.X, at.Y));
-            Assert.True(tap.pressed, $"the tap on '{tap.Name}' was not taken");
-        }
-    }
-
     [Theory]
     [MemberData(nameof(LevelNumbers))]
     public void TheHintLine_WinsTheLevel_WithinItsCountdownAndTwoSeconds(int number)
@@ -43,7 +26,7 @@ public class ShippedLevelTests
         Assert.Equal("Levels/Level" + number, level.SceneObject.TemplatePath);
         var hint = level.GetComponentInChildren<HintNode>(true);
         Assert.NotNull(hint);
-        var points = hint!.hintLine!.Points.Select(p => new Vector2(p.X, p.Y)).ToArray();
+        var points = HintStroke(hint!);
         Assert.True(points.Length >= 2);
         Assert.Equal(number <= 5, hint.rightAwayShowHint);
         Assert.Equal(hint.rightAwayShowHint, hint.isHinting);
@@ -81,7 +64,7 @@ public class ShippedLevelTests
             game.Host.Step(round); // a different moment against the physics steps
             var level = CurrentLevel(game);
             var hint = level.GetComponentInChildren<HintNode>(true)!;
-            game.DrawStroke(hint.hintLine!.Points.Select(p => new Vector2(p.X, p.Y) + offsets[round]).ToArray());
+            game.DrawStroke(HintStroke(hint, offsets[round]));
             TapThePieces(game);
             var state = game.StepUntilDecided(Countdown(level) + 2f);
             Assert.True(state == GameState.gamefail, $"level {number}, round {round}, off by {offsets[round]}: {state}");
@@ -111,28 +94,6 @@ public class ShippedLevelTests
 
     [Theory]
     [MemberData(nameof(WrongStrokes))]
-    public void AWrongStroke_LosesTheLevelOrLeavesItUndecided(int number, string what, float[] stroke, GameState outcome)
-    {
-        using var game = new GameTestHost(levelIndex: number - 1);
-        var level = CurrentLevel(game);
-        var points = new List<Vector2>();
-        for (int i = 0; i + 1 < stroke.Length; i += 2) points.Add(new Vector2(stroke[i], stroke[i + 1]));
-        game.DrawStroke(points);
-        bool dot = points.Count == 1;
-        Assert.Equal(!dot, game.Controller.gameDrawEnd);
-        TapThePieces(game);
-
-        var state = game.StepUntilDecided(Countdown(level) + 2f);
-        Assert.True(outcome == state, $"level {number}, {what}: expected {outcome}, got {state}");
-        if (outcome == GameState.gameover)
-        {
-            Assert.True(game.StepUntilResultAnnounced(3f));
-            Assert.Equal(new[] { false }, game.OverGameResults);
-        }
-        else
-        {
-            Assert.Empty(game.OverGameResults);
-            Assert.False(game.Controller.startClock);
-        }
-    }
+    public void AWrongStroke_LosesTheLevelOrLeavesItUndecided(int number, string what, float[] stroke, GameState outcome) =>
+        PlayWrongStroke(number, what, stroke, tap: true, outcome);
 }

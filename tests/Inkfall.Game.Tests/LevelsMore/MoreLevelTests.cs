@@ -1,5 +1,6 @@
 using System.Numerics;
 using Inkfall.Game.Tests.Level;
+using static Inkfall.Game.Tests.Levels.LevelPlay;
 
 namespace Inkfall.Game.Tests.LevelsMore;
 
@@ -16,26 +17,6 @@ public class MoreLevelTests
     public static IEnumerable<object[]> LevelNumbers =>
         Enumerable.Range(FirstLevel, LastLevel - FirstLevel + 1).Select(n => new object[] { n });
 
-    private static global::Level CurrentLevel(GameTestHost game) =>
-        game.Controller.currentLevel ?? throw new InvalidOperationException("no level was built");
-
-    /// <summary>The seconds the level's mode gives once the line is down (and its event has happened); a level
-    /// without a countdown is decided by a death, which must come as soon.</summary>
-    private static float Countdown(global::Level level) =>
-        level.gameMode == GameMode.DrawAndEvent ? App.GameCtrl.DrawAndEventCountDownTime : App.GameCtrl.DrawCountDownTime;
-
-    /// <summary>Presses each piece of the level that waits for a tap (the level's event), as its guide asks.</summary>
-    private static void TapThePieces(GameTestHost game)
-    {
-        foreach (var tap in CurrentLevel(game).GetComponentsInChildren<TapTrigger>())
-        {
-            game.Host.Step(20);
-            var at = tap.Transform.Position;
-            game.Tap(new Vector2(at.X, at.Y));
-            Assert.True(tap.pressed, $"the tap on '{tap.Name}' was not taken");
-        }
-    }
-
     [Theory]
     [MemberData(nameof(LevelNumbers))]
     public void TheHintLine_WinsTheLevel_WithinItsCountdownAndTwoSeconds(int number)
@@ -45,7 +26,7 @@ public class MoreLevelTests
         Assert.Equal("Levels/Level" + number, level.SceneObject.TemplatePath);
         var hint = level.GetComponentInChildren<HintNode>(true);
         Assert.NotNull(hint);
-        var points = hint!.hintLine!.Points.Select(p => new Vector2(p.X, p.Y)).ToArray();
+        var points = HintStroke(hint!);
         Assert.True(points.Length >= 2);
         // From level 13 on the hint waits until the player asks for it.
         Assert.False(hint.rightAwayShowHint);
@@ -78,7 +59,7 @@ public class MoreLevelTests
         using var game = new GameTestHost(levelIndex: number - 1);
         var level = CurrentLevel(game);
         var hint = level.GetComponentInChildren<HintNode>(true)!;
-        var points = hint.hintLine!.Points.Select(p => new Vector2(p.X + dx, p.Y + dy)).ToArray();
+        var points = HintStroke(hint, new Vector2(dx, dy));
         game.DrawStroke(points);
         TapThePieces(game);
         var state = game.StepUntilDecided(Countdown(level) + 2f);
@@ -132,28 +113,6 @@ public class MoreLevelTests
 
     [Theory]
     [MemberData(nameof(WrongStrokes))]
-    public void AWrongStroke_LosesTheLevelOrLeavesItUndecided(int number, string what, float[] stroke, bool tap, GameState outcome)
-    {
-        using var game = new GameTestHost(levelIndex: number - 1);
-        var level = CurrentLevel(game);
-        var points = new List<Vector2>();
-        for (int i = 0; i + 1 < stroke.Length; i += 2) points.Add(new Vector2(stroke[i], stroke[i + 1]));
-        game.DrawStroke(points);
-        bool dot = points.Count == 1;
-        Assert.Equal(!dot, game.Controller.gameDrawEnd);
-        if (tap) TapThePieces(game);
-
-        var state = game.StepUntilDecided(Countdown(level) + 2f);
-        Assert.True(outcome == state, $"level {number}, {what}: expected {outcome}, got {state}");
-        if (outcome == GameState.gameover)
-        {
-            Assert.True(game.StepUntilResultAnnounced(3f));
-            Assert.Equal(new[] { false }, game.OverGameResults);
-        }
-        else
-        {
-            Assert.Empty(game.OverGameResults);
-            Assert.False(game.Controller.startClock);
-        }
-    }
+    public void AWrongStroke_LosesTheLevelOrLeavesItUndecided(int number, string what, float[] stroke, bool tap, GameState outcome) =>
+        PlayWrongStroke(number, what, stroke, tap, outcome);
 }
