@@ -8,47 +8,16 @@ namespace Inkfall.Platform.Physics;
 
 /// <summary>A closed outline (at least three points, in the object's space, shifted by
 /// <see cref="Collider2D.Offset"/>). Concave outlines and outlines with many points are cut into convex pieces.</summary>
-public sealed class PolygonCollider2D : Collider2D
+public sealed class PolygonCollider2D : PointListCollider2D
 {
-    private Vector2[] _points =
+    public PolygonCollider2D()
+        : base(new Vector2[] { new(-0.5f, -0.5f), new(0.5f, -0.5f), new(0.5f, 0.5f), new(-0.5f, 0.5f) })
     {
-        new(-0.5f, -0.5f), new(0.5f, -0.5f), new(0.5f, 0.5f), new(-0.5f, 0.5f),
-    };
-
-    /// <summary>The outline; the array is copied both ways.</summary>
-    public Vector2[] Points
-    {
-        get => (Vector2[])_points.Clone();
-        set
-        {
-            _points = value == null ? Array.Empty<Vector2>() : (Vector2[])value.Clone();
-            MarkRebuild();
-        }
-    }
-
-    public int PointCount => _points.Length;
-
-    protected override Vector2 LocalCenter
-    {
-        get
-        {
-            if (_points.Length == 0) return Offset;
-            var sum = Vector2.Zero;
-            foreach (var p in _points) sum += p;
-            return Offset + sum / _points.Length;
-        }
     }
 
     internal override void BuildShapes(in ShapeFrame frame, float density, List<Shape> into)
     {
-        var outline = new Vertices(_points.Length);
-        foreach (var p in _points)
-        {
-            if (!IsUsable(p)) continue;
-            var q = frame.ToBody(p + Offset);
-            if (outline.Count > 0 && (q - outline[^1]).LengthSquared() < MinGapSquared) continue;
-            outline.Add(q);
-        }
+        var outline = BodyPoints(frame, MinGapSquared);
         if (outline.Count > 1 && (outline[0] - outline[^1]).LengthSquared() < MinGapSquared) outline.RemoveAt(outline.Count - 1);
         if (outline.Count < 3 || MathF.Abs(outline.GetSignedArea()) * 2f < BoxCollider2D.MinTwiceArea) return;
         outline.ForceCounterClockWise();

@@ -7,7 +7,7 @@ using Inkfall.Platform.Scene;
 /// A row of spikes along one edge of a block: the teeth of a kill zone. The spikes are child pictures made
 /// when the size is known; they stand outside the block's edge.
 /// </summary>
-public class SpikeRow : Component
+public class SpikeRow : BlockDecoration
 {
     public enum Edge
     {
@@ -25,40 +25,17 @@ public class SpikeRow : Component
     public float outlineWidth = 0.03f;
     public int sortingOrder = -1;
 
-    private Vector2 mSize = Vector2.One;
-    private bool mAwake;
-    private readonly List<SceneObject> mSpikes = new();
+    public int SpikeCount => PieceCount;
 
-    public Vector2 size
+    protected override void BuildPieces()
     {
-        get => mSize;
-        set
-        {
-            mSize = Vector2.Max(value, Vector2.Zero);
-            if (mAwake) Build();
-        }
-    }
-
-    public int SpikeCount => mSpikes.Count;
-
-    protected override void Awake()
-    {
-        mAwake = true;
-        Build();
-    }
-
-    private void Build()
-    {
-        foreach (var s in mSpikes)
-            if (!s.IsDestroyed) Engine.DestroyImmediate(s);
-        mSpikes.Clear();
+        var box = size;
         bool horizontal = edge is Edge.Top or Edge.Bottom;
-        float length = horizontal ? mSize.X : mSize.Y;
+        float length = horizontal ? box.X : box.Y;
         if (length <= 0f || spikeWidth <= 0f) return;
         int count = Math.Max(1, (int)MathF.Round(length / spikeWidth));
         float w = length / count;
-        var picture = GetComponent<SpriteRenderer>();
-        int order = (picture?.SortingOrder ?? 0) + sortingOrder;
+        int order = SortingOrderOverPicture(sortingOrder);
         for (int i = 0; i < count; i++)
         {
             float along = -length * 0.5f + w * (i + 0.5f);
@@ -66,36 +43,29 @@ public class SpikeRow : Component
             switch (edge)
             {
                 case Edge.Top:
-                    pts.Add(new Vector2(along - w * 0.5f, mSize.Y * 0.5f - 0.02f));
-                    pts.Add(new Vector2(along + w * 0.5f, mSize.Y * 0.5f - 0.02f));
-                    pts.Add(new Vector2(along, mSize.Y * 0.5f + spikeHeight));
+                    pts.Add(new Vector2(along - w * 0.5f, box.Y * 0.5f - 0.02f));
+                    pts.Add(new Vector2(along + w * 0.5f, box.Y * 0.5f - 0.02f));
+                    pts.Add(new Vector2(along, box.Y * 0.5f + spikeHeight));
                     break;
                 case Edge.Bottom:
-                    pts.Add(new Vector2(along + w * 0.5f, -mSize.Y * 0.5f + 0.02f));
-                    pts.Add(new Vector2(along - w * 0.5f, -mSize.Y * 0.5f + 0.02f));
-                    pts.Add(new Vector2(along, -mSize.Y * 0.5f - spikeHeight));
+                    pts.Add(new Vector2(along + w * 0.5f, -box.Y * 0.5f + 0.02f));
+                    pts.Add(new Vector2(along - w * 0.5f, -box.Y * 0.5f + 0.02f));
+                    pts.Add(new Vector2(along, -box.Y * 0.5f - spikeHeight));
                     break;
                 case Edge.Left:
-                    pts.Add(new Vector2(-mSize.X * 0.5f + 0.02f, along - w * 0.5f));
-                    pts.Add(new Vector2(-mSize.X * 0.5f + 0.02f, along + w * 0.5f));
-                    pts.Add(new Vector2(-mSize.X * 0.5f - spikeHeight, along));
+                    pts.Add(new Vector2(-box.X * 0.5f + 0.02f, along - w * 0.5f));
+                    pts.Add(new Vector2(-box.X * 0.5f + 0.02f, along + w * 0.5f));
+                    pts.Add(new Vector2(-box.X * 0.5f - spikeHeight, along));
                     break;
                 default:
-                    pts.Add(new Vector2(mSize.X * 0.5f - 0.02f, along + w * 0.5f));
-                    pts.Add(new Vector2(mSize.X * 0.5f - 0.02f, along - w * 0.5f));
-                    pts.Add(new Vector2(mSize.X * 0.5f + spikeHeight, along));
+                    pts.Add(new Vector2(box.X * 0.5f - 0.02f, along + w * 0.5f));
+                    pts.Add(new Vector2(box.X * 0.5f - 0.02f, along - w * 0.5f));
+                    pts.Add(new Vector2(box.X * 0.5f + spikeHeight, along));
                     break;
             }
-            var obj = Engine.CreateObject("Spike" + i, Transform);
-            obj.Layer = SceneObject.Layer;
-            var r = obj.AddComponent<SpriteRenderer>();
-            r.Shape = ShapeKind.Polygon;
-            r.Points = pts;
-            r.Color = color;
+            var r = AddPiece("Spike" + i, pts, color, order);
             r.OutlineColor = outlineColor;
             r.OutlineWidth = outlineWidth;
-            r.SortingOrder = order;
-            mSpikes.Add(obj);
         }
     }
 }

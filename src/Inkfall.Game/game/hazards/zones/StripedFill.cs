@@ -7,7 +7,7 @@ using Inkfall.Platform.Scene;
 /// Diagonal stripes across a rectangle, cut to its edges: the hatch of kill zones and of the obstacles where
 /// drawing is forbidden. The stripes are child pictures made when the size is known.
 /// </summary>
-public class StripedFill : Component
+public class StripedFill : BlockDecoration
 {
     public const string StripeNamePrefix = "Stripe";
 
@@ -24,36 +24,12 @@ public class StripedFill : Component
     /// <summary>Keeps the stripes this far inside the edges (under the block's outline).</summary>
     public float inset = 0.03f;
 
-    private Vector2 mSize = Vector2.One;
-    private bool mAwake;
-    private readonly List<SceneObject> mStripes = new();
-
-    public Vector2 size
-    {
-        get => mSize;
-        set
-        {
-            mSize = Vector2.Max(value, Vector2.Zero);
-            if (mAwake) Build();
-        }
-    }
-
     /// <summary>The stripes made for the present size.</summary>
-    public int StripeCount => mStripes.Count;
+    public int StripeCount => PieceCount;
 
-    protected override void Awake()
+    protected override void BuildPieces()
     {
-        mAwake = true;
-        Build();
-    }
-
-    private void Build()
-    {
-        foreach (var s in mStripes)
-            if (!s.IsDestroyed) Engine.DestroyImmediate(s);
-        mStripes.Clear();
-
-        var half = mSize * 0.5f - new Vector2(inset);
+        var half = size * 0.5f - new Vector2(inset);
         if (half.X <= 0f || half.Y <= 0f || stripeWidth <= 0f) return;
         float period = stripeWidth + MathF.Max(0f, gap);
         float a = angle * MathX.Deg2Rad;
@@ -67,21 +43,13 @@ public class StripedFill : Component
             lo = MathF.Min(lo, d);
             hi = MathF.Max(hi, d);
         }
-        var picture = GetComponent<SpriteRenderer>();
-        int order = (picture?.SortingOrder ?? 0) + sortingOrder;
+        int order = SortingOrderOverPicture(sortingOrder);
         int n = 0;
         for (float start = MathF.Floor(lo / period) * period; start < hi; start += period)
         {
             var piece = CutBand(corners, normal, start, start + stripeWidth);
             if (piece.Count < 3) continue;
-            var obj = Engine.CreateObject(StripeNamePrefix + n++, Transform);
-            obj.Layer = SceneObject.Layer;
-            var r = obj.AddComponent<SpriteRenderer>();
-            r.Shape = ShapeKind.Polygon;
-            r.Points = piece;
-            r.Color = color;
-            r.SortingOrder = order;
-            mStripes.Add(obj);
+            AddPiece(StripeNamePrefix + n++, piece, color, order);
         }
     }
 
