@@ -17,20 +17,20 @@ public sealed partial class RenderWindowBenchmark : IBenchmark
 
     public void Run(TextWriter output)
     {
-        var root = FindRepoRoot();
+        var root = BenchProcess.FindRepoRoot();
         if (root == null)
         {
             output.WriteLine("skipped: the repository (Inkfall.sln) was not found above the benchmark program");
             return;
         }
-        var xvfb = FindOnPath("xvfb-run");
+        var xvfb = BenchProcess.FindOnPath("xvfb-run");
         if (xvfb == null)
         {
             output.WriteLine("skipped: xvfb-run is not installed (apt-get install -y xvfb xauth)");
             return;
         }
         var project = Path.Combine(root, "src", "Inkfall.Desktop");
-        var build = RunProcess("dotnet", ["build", "-c", "Release", project, "-v", "q", "-nologo"], out var buildText);
+        var build = BenchProcess.Run("dotnet", ["build", "-c", "Release", project, "-v", "q", "-nologo"], null, out var buildText);
         if (build != 0)
         {
             output.WriteLine("skipped: the desktop program did not build:\n" + buildText);
@@ -45,7 +45,7 @@ public sealed partial class RenderWindowBenchmark : IBenchmark
 
     private static double? Measure(string xvfb, string dll, string scene, TextWriter output)
     {
-        int code = RunProcess(xvfb, ["-a", "-s", "-screen 0 1280x1024x24", "dotnet", dll, "--scene", scene, "--frames", Frames.ToString(CultureInfo.InvariantCulture), "--timing"], out var text);
+        int code = BenchProcess.Run(xvfb, ["-a", "-s", "-screen 0 1280x1024x24", "dotnet", dll, "--scene", scene, "--frames", Frames.ToString(CultureInfo.InvariantCulture), "--timing"], null, out var text);
         var m = TimingLine().Match(text);
         if (code != 0 || !m.Success)
         {
@@ -58,33 +58,4 @@ public sealed partial class RenderWindowBenchmark : IBenchmark
 
     [GeneratedRegex(@"timing: scene \S+, \d+ frames, mean ([0-9.]+) ms.*")]
     private static partial Regex TimingLine();
-
-    private static int RunProcess(string file, string[] args, out string text)
-    {
-        var info = new ProcessStartInfo(file) { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
-        foreach (var a in args) info.ArgumentList.Add(a);
-        using var p = Process.Start(info)!;
-        var err = p.StandardError.ReadToEndAsync();
-        var outText = p.StandardOutput.ReadToEnd();
-        p.WaitForExit();
-        text = outText + err.Result;
-        return p.ExitCode;
-    }
-
-    private static string? FindRepoRoot()
-    {
-        for (var d = new DirectoryInfo(AppContext.BaseDirectory); d != null; d = d.Parent)
-            if (File.Exists(Path.Combine(d.FullName, "Inkfall.sln"))) return d.FullName;
-        return null;
-    }
-
-    private static string? FindOnPath(string name)
-    {
-        foreach (var dir in (Environment.GetEnvironmentVariable("PATH") ?? "").Split(Path.PathSeparator))
-        {
-            var f = Path.Combine(dir, name);
-            if (File.Exists(f)) return f;
-        }
-        return null;
-    }
 }

@@ -45,15 +45,15 @@ public sealed partial class StartupBenchmark : IBenchmark
 
     private static void MeasureWindow(TextWriter output)
     {
-        var root = FindRepoRoot();
-        var xvfb = FindOnPath("xvfb-run");
+        var root = BenchProcess.FindRepoRoot();
+        var xvfb = BenchProcess.FindOnPath("xvfb-run");
         if (root == null || xvfb == null)
         {
             output.WriteLine(root == null ? "window: skipped, the repository (Inkfall.sln) was not found" : "window: skipped, xvfb-run is not installed (apt-get install -y xvfb xauth)");
             return;
         }
         var project = Path.Combine(root, "src", "Inkfall.Desktop");
-        if (RunProcess("dotnet", ["build", "-c", "Release", project, "-v", "q", "-nologo"], null, out var buildText) != 0)
+        if (BenchProcess.Run("dotnet", ["build", "-c", "Release", project, "-v", "q", "-nologo"], null, out var buildText) != 0)
         {
             output.WriteLine("window: skipped, the desktop program did not build:\n" + buildText);
             return;
@@ -72,7 +72,7 @@ public sealed partial class StartupBenchmark : IBenchmark
             try
             {
                 string[] args = ["-a", "-s", "-screen 0 1280x2000x24", "dotnet", dll, "--data-dir", data, "--frames", "1800", .. extra];
-                int code = RunProcess(xvfb, args, new Dictionary<string, string> { [StartupReport.Variable] = "1" }, out var text);
+                int code = BenchProcess.Run(xvfb, args, new Dictionary<string, string> { [StartupReport.Variable] = "1" }, out var text);
                 var m = ReportLine().Match(text);
                 if (code != 0 || !m.Success)
                 {
@@ -200,38 +200,5 @@ public sealed partial class StartupBenchmark : IBenchmark
         }
         script.Wait(1).Up();
         host.Play(script, 60 * 60);
-    }
-
-    // ---- processes ----
-
-    private static int RunProcess(string file, string[] args, Dictionary<string, string>? environment, out string text)
-    {
-        var info = new ProcessStartInfo(file) { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
-        foreach (var a in args) info.ArgumentList.Add(a);
-        if (environment != null)
-            foreach (var (k, v) in environment) info.Environment[k] = v;
-        using var p = Process.Start(info)!;
-        var err = p.StandardError.ReadToEndAsync();
-        var outText = p.StandardOutput.ReadToEnd();
-        p.WaitForExit();
-        text = outText + err.Result;
-        return p.ExitCode;
-    }
-
-    private static string? FindRepoRoot()
-    {
-        for (var d = new DirectoryInfo(AppContext.BaseDirectory); d != null; d = d.Parent)
-            if (File.Exists(Path.Combine(d.FullName, "Inkfall.sln"))) return d.FullName;
-        return null;
-    }
-
-    private static string? FindOnPath(string name)
-    {
-        foreach (var dir in (Environment.GetEnvironmentVariable("PATH") ?? "").Split(Path.PathSeparator))
-        {
-            var candidate = Path.Combine(dir, name);
-            if (File.Exists(candidate)) return candidate;
-        }
-        return null;
     }
 }
