@@ -23,7 +23,7 @@ public sealed class DesktopHost
 
     public DesktopHost(HostOptions options) => _options = options;
 
-    public int Run(TextWriter error)
+    public int Run(TextWriter output, TextWriter error)
     {
         var log = Log.Default;
         ScriptedInput? script = null;
@@ -41,7 +41,9 @@ public sealed class DesktopHost
         }
         // The store and anything else that keeps the player's files reads the folder from the environment.
         if (_options.DataDir != null) Environment.SetEnvironmentVariable(FileKeyValueStore.DataDirectoryVariable, Path.GetFullPath(_options.DataDir));
-        var store = new FileKeyValueStore(log: log);
+        using var replay = DesktopReplay.Open(_options, error);
+        if (replay == null) return HostProgram.ExitFailure;
+        var store = replay.StoreFor(new FileKeyValueStore(log: log));
         // The stand-in store of the game reads its answer from the environment too.
         if (_options.StoreCode != null) Environment.SetEnvironmentVariable(ZubStandInOptions.CodeVariable, _options.StoreCode);
 
@@ -77,11 +79,12 @@ public sealed class DesktopHost
         var focus = new FocusTracker();
         int exit = HostProgram.ExitOk;
 
+        replay.Attach(engine);
         TestScene.Register(engine);
         _ = typeof(GameManager).Assembly; // templates find components in loaded assemblies: load the game's first
-        if (!engine.Scenes.LoadSceneNow(_options.Scene))
+        if (!engine.Scenes.LoadSceneNow(replay.Scene))
         {
-            error.WriteLine($"error: scene '{_options.Scene}' could not be loaded");
+            error.WriteLine($"error: scene '{replay.Scene}' could not be loaded");
             exit = HostProgram.ExitFailure;
         }
 
@@ -91,6 +94,7 @@ public sealed class DesktopHost
         while (exit == HostProgram.ExitOk && !Raylib.WindowShouldClose() && !engine.QuitWasRequested)
         {
             if (_options.Frames is { } max && frames >= max) break;
+            if (replay.Finished) break;
             int wanted = _options.Timing ? 0 : Math.Max(1, engine.Time.TargetFrameRate);
             if (fixedStep != null) fixedStep.Step = 1.0 / Math.Max(1, engine.Time.TargetFrameRate);
             if (fps != wanted)
@@ -123,6 +127,7 @@ public sealed class DesktopHost
             exit = HostProgram.ExitFailure;
 
         if (_options.Timing) Console.Out.WriteLine(FrameTimings.Describe(_options.Scene, timings));
+        if (!replay.Finish(output, error, log) && exit == HostProgram.ExitOk) exit = HostProgram.ExitFailure;
         engine.NotifyQuitting();
         foreach (var root in engine.Roots.ToArray()) engine.DestroyImmediate(root);
         store.Save(); // what the game wrote while closing is kept too

@@ -38,6 +38,16 @@ public sealed class InputState
 
     public void AddScroll(float delta) => ScrollDelta += delta;
 
+    /// <summary>Sets the pointer of this frame exactly as it was recorded, edges included (a replay).</summary>
+    public void Restore(Vector2 position, bool held, bool pressed, bool released, float scroll)
+    {
+        PointerPosition = position;
+        PointerHeld = held;
+        PointerPressed = pressed;
+        PointerReleased = released;
+        ScrollDelta = scroll;
+    }
+
     public void SetKey(Key key, bool down)
     {
         if (down)

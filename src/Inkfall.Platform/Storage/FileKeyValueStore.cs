@@ -17,7 +17,7 @@ namespace Inkfall.Platform.Storage;
 /// read as a store is renamed aside (".corrupt-" and a time stamp) with a log line, and the store starts
 /// empty.
 /// </summary>
-public sealed class FileKeyValueStore : IKeyValueStore
+public sealed class FileKeyValueStore : IKeyValueStore, IKeyValueEntries
 {
     public const string FileName = "store.json";
     public const string DataDirectoryVariable = "INKFALL_DATA_DIR";
@@ -84,6 +84,8 @@ public sealed class FileKeyValueStore : IKeyValueStore
     public void SetString(string key, string value) => Put(key, value ?? "");
 
     public bool HasKey(string key) => _values.ContainsKey(key);
+
+    public IReadOnlyDictionary<string, object> Contents => _values;
 
     public void DeleteKey(string key)
     {
