@@ -28,11 +28,16 @@ public sealed class DesktopHost
         ScriptedInput? script = null;
         if (_options.ScriptPath != null)
         {
+            if (RegularFile.TryReadAllText(_options.ScriptPath, ScriptedInput.MaxScriptBytes, out var text, out var problem) != FileReadStatus.Ok)
+            {
+                error.WriteLine($"error: input script '{_options.ScriptPath}': {problem}");
+                return HostProgram.ExitUsage;
+            }
             try
             {
-                script = ScriptedInput.Parse(File.ReadAllText(_options.ScriptPath));
+                script = ScriptedInput.Parse(text);
             }
-            catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or FormatException)
+            catch (FormatException ex)
             {
                 error.WriteLine($"error: input script '{_options.ScriptPath}': {ex.Message}");
                 return HostProgram.ExitUsage;
@@ -41,6 +46,8 @@ public sealed class DesktopHost
         // The store and anything else that keeps the player's files reads the folder from the environment.
         if (_options.DataDir != null) Environment.SetEnvironmentVariable(FileKeyValueStore.DataDirectoryVariable, Path.GetFullPath(_options.DataDir));
         var store = new FileKeyValueStore(log: log);
+        var saveReport = new SaveProblemReporter(error);
+        saveReport.Report(store.CheckWritable());
         // The stand-in store of the game reads its answer from the environment too.
         if (_options.StoreCode != null) Environment.SetEnvironmentVariable(ZubStandInOptions.CodeVariable, _options.StoreCode);
 
@@ -114,6 +121,7 @@ public sealed class DesktopHost
             if (!Raylib.IsWindowMinimized()) draw.Execute(list);
             draw.Present(box);
             if (_options.Timing) timings.Add(System.Diagnostics.Stopwatch.GetElapsedTime(started).TotalMilliseconds);
+            saveReport.Report(store.SaveProblem);
             frames++;
         }
 
@@ -124,6 +132,7 @@ public sealed class DesktopHost
         engine.NotifyQuitting();
         foreach (var root in engine.Roots.ToArray()) engine.DestroyImmediate(root);
         store.Save(); // what the game wrote while closing is kept too
+        saveReport.Report(store.SaveProblem);
         draw.Dispose();
         fonts.Dispose();
         audio.Backend = new HeadlessAudioBackend(); // closes the device
