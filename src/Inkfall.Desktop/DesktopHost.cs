@@ -29,11 +29,16 @@ public sealed class DesktopHost
         ScriptedInput? script = null;
         if (_options.ScriptPath != null)
         {
+            if (RegularFile.TryReadAllText(_options.ScriptPath, ScriptedInput.MaxScriptBytes, out var text, out var problem) != FileReadStatus.Ok)
+            {
+                error.WriteLine($"error: input script '{_options.ScriptPath}': {problem}");
+                return HostProgram.ExitUsage;
+            }
             try
             {
-                script = ScriptedInput.Parse(File.ReadAllText(_options.ScriptPath));
+                script = ScriptedInput.Parse(text);
             }
-            catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or FormatException)
+            catch (FormatException ex)
             {
                 error.WriteLine($"error: input script '{_options.ScriptPath}': {ex.Message}");
                 return HostProgram.ExitUsage;
@@ -43,7 +48,10 @@ public sealed class DesktopHost
         if (_options.DataDir != null) Environment.SetEnvironmentVariable(FileKeyValueStore.DataDirectoryVariable, Path.GetFullPath(_options.DataDir));
         using var replay = DesktopReplay.Open(_options, error);
         if (replay == null) return HostProgram.ExitFailure;
-        var store = replay.StoreFor(new FileKeyValueStore(log: log));
+        var playersStore = new FileKeyValueStore(log: log);
+        var saveReport = new SaveProblemReporter(error);
+        if (replay.Replay == null) saveReport.Report(playersStore.CheckWritable());
+        var store = replay.StoreFor(playersStore);
         // The stand-in store of the game reads its answer from the environment too.
         if (_options.StoreCode != null) Environment.SetEnvironmentVariable(ZubStandInOptions.CodeVariable, _options.StoreCode);
 
@@ -106,7 +114,8 @@ public sealed class DesktopHost
             if (focus.Update(Raylib.IsWindowFocused(), Raylib.IsWindowMinimized()))
             {
                 audio.Backend.Muted = focus.Away;
-                device.SetPaused(focus.Away);
+                // A play being recorded or replayed runs on: a pause would not be in its frames.
+                if (!replay.Active) device.SetPaused(focus.Away);
             }
 
             var box = new Letterbox(Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), engine.Screen.Width, engine.Screen.Height);
@@ -120,6 +129,7 @@ public sealed class DesktopHost
             if (!Raylib.IsWindowMinimized()) draw.Execute(list);
             draw.Present(box);
             if (_options.Timing) timings.Add(System.Diagnostics.Stopwatch.GetElapsedTime(started).TotalMilliseconds);
+            saveReport.Report(playersStore.SaveProblem);
             frames++;
         }
 
@@ -131,6 +141,7 @@ public sealed class DesktopHost
         engine.NotifyQuitting();
         foreach (var root in engine.Roots.ToArray()) engine.DestroyImmediate(root);
         store.Save(); // what the game wrote while closing is kept too
+        saveReport.Report(playersStore.SaveProblem);
         draw.Dispose();
         fonts.Dispose();
         audio.Backend = new HeadlessAudioBackend(); // closes the device

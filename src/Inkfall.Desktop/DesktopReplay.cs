@@ -70,6 +70,9 @@ public sealed class DesktopReplay : IDisposable
         mRecorder = GameReplay.StartRecording(engine, header);
     }
 
+    /// <summary>True while a play is being recorded or replayed.</summary>
+    public bool Active => mRecorder != null || mPlayer != null;
+
     /// <summary>True once a replay has shown all its frames.</summary>
     public bool Finished => mPlayer?.Finished == true;
 
