@@ -75,6 +75,7 @@ public sealed class DesktopHost
         var focus = new FocusTracker();
         int exit = HostProgram.ExitOk;
 
+        engine.Scenes.PrepareInBackground = true; // a cold process: the loader's wait compiles the game scene's code on a worker
         TestScene.Register(engine);
         _ = typeof(GameManager).Assembly; // templates find components in loaded assemblies: load the game's first
         if (!engine.Scenes.LoadSceneNow(_options.Scene))
