@@ -114,6 +114,7 @@ public sealed class DesktopHost
             // A minimised window shows nothing; presenting still runs the window's event loop.
             if (!Raylib.IsWindowMinimized()) draw.Execute(list);
             draw.Present(box);
+            if (frames == 0) StartupReport.FirstFrameShown(Device.For(engine));
             if (_options.Timing) timings.Add(System.Diagnostics.Stopwatch.GetElapsedTime(started).TotalMilliseconds);
             frames++;
         }
