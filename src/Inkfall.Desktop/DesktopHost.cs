@@ -88,6 +88,7 @@ public sealed class DesktopHost
         int exit = HostProgram.ExitOk;
 
         replay.Attach(engine);
+        engine.Scenes.PrepareInBackground = true; // a cold process: the loader's wait compiles the game scene's code on a worker
         TestScene.Register(engine);
         _ = typeof(GameManager).Assembly; // templates find components in loaded assemblies: load the game's first
         if (!engine.Scenes.LoadSceneNow(replay.Scene))
@@ -128,6 +129,7 @@ public sealed class DesktopHost
             // A minimised window shows nothing; presenting still runs the window's event loop.
             if (!Raylib.IsWindowMinimized()) draw.Execute(list);
             draw.Present(box);
+            if (frames == 0) StartupReport.FirstFrameShown(Device.For(engine));
             if (_options.Timing) timings.Add(System.Diagnostics.Stopwatch.GetElapsedTime(started).TotalMilliseconds);
             saveReport.Report(playersStore.SaveProblem);
             frames++;
