@@ -23,5 +23,6 @@ public sealed class RaylibInput : IInputSource
         foreach (var (native, key) in KeyMap.Pairs)
             if (Raylib.IsKeyDown(native)) _down[(int)key] = true;
         for (int i = 1; i < _down.Length; i++) state.SetKey((Key)i, _down[i]);
+        RaylibTextInput.Poll(state);
     }
 }
