@@ -160,7 +160,7 @@ public sealed class InputField : Selectable, IPointerClickHandler
             if (_backspaceHeld >= RepeatDelaySeconds && _backspaceHeld >= _nextRepeat)
             {
                 fire = true;
-                _nextRepeat = _backspaceHeld + RepeatEverySeconds;
+                _nextRepeat += RepeatEverySeconds; // on a fixed beat, whatever the frame length
             }
         }
         else

@@ -17,7 +17,7 @@ public static class UITextTypeUtility
 
     public static void SkipTypeText(Text label) => TyperOf(label).SkipTypeText();
 
-    private static UITextType TyperOf(Text label)
+    internal static UITextType TyperOf(Text label)
     {
         var typer = label.GetComponent<UITextType>();
         if (typer != null) return typer;
