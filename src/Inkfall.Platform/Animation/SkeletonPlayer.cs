@@ -247,6 +247,7 @@ public sealed class SkeletonPlayer : Component
             {
                 var node = root.Find(path);
                 if (node == null) continue;
+                node.DrawnPoseOnly = true;
                 var nodeModel = NodeBinding.ModelMatrix(node, root);
                 nodes.Add(new NodeBinding(node, b, nodeModel * toBone, node.LocalPosition.Z, node.LocalScale.Z));
             }
