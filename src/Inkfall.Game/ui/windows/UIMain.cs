@@ -67,6 +67,7 @@ public class UIMain : Component, IUIButtonHandler, IUIButtonSound
     {
         RefreshLanguage();
         RefreshDrawingHelp();
+        if (UIRuleCard.IsDue(Engine, App.GameData.lv)) App.UIManager?.GetWindow<UIRuleCard>(true)?.Open();
         GlobalEvent.Dispatcher(GlobalEvents.Refresh_RBTopRoot, false);
     }
 
