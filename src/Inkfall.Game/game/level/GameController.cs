@@ -259,11 +259,15 @@ public partial class GameController : Component
         if (clock != null && !clock.IsDestroyed) clock.SetActive(isshow);
     }
 
+    /// <summary>The countdown ticks aloud for its last seconds.</summary>
+    public const int TickingSeconds = 3;
+
     private void SetClockNumber(int c)
     {
         if (clockNumber == c) return;
         clockNumber = c;
         ShowClockText(c);
+        if (c > 0 && c <= TickingSeconds) App.AudioManager.Play(E_AudioType.tick);
     }
 
     // ---- models ----
