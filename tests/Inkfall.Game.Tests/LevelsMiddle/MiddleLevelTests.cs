@@ -12,7 +12,7 @@ namespace Inkfall.Game.Tests.LevelsMiddle;
 public class MiddleLevelTests
 {
     public const int FirstLevel = 28;
-    public const int LastLevel = 28;
+    public const int LastLevel = 32;
 
     public static IEnumerable<object[]> LevelNumbers =>
         Enumerable.Range(FirstLevel, LastLevel - FirstLevel + 1).Select(n => new object[] { n });
@@ -76,6 +76,14 @@ public class MiddleLevelTests
         // level, what the player does, the stroke (world points; one point is a dot), whether the pieces are tapped, the outcome
         new object[] { 28, "a bar on the roof over the bad role", new[] { 2.2f, -1.8f, 4.2f, -1.8f }, true, GameState.gameover },
         new object[] { 28, "a bar too long for the slot", new[] { -2.6f, -1.8f, -0.2f, -1.8f }, true, GameState.gameover },
+        new object[] { 29, "a bar across the well's mouth", new[] { -4.1f, -1.6f, -1.9f, -1.6f }, true, GameState.gameover },
+        new object[] { 29, "a bar on the tough bad role", new[] { 1.2f, -1.0f, 2.4f, -1.0f }, true, GameState.gameover },
+        new object[] { 30, "no roof, only the tap", new[] { 0f, 0f }, true, GameState.gameover },
+        new object[] { 30, "a roof, but no tap", new[] { -2.6f, -3.7f, 0.6f, -4.1f }, false, GameState.gameing },
+        new object[] { 30, "a bar on the bad role, then the tap", new[] { 2.0f, -3.5f, 3.2f, -3.5f }, true, GameState.gameover },
+        new object[] { 31, "a bar through one balloon only", new[] { -3.6f, 0.4f, -1.6f, 0.4f }, true, GameState.gameover },
+        new object[] { 32, "a bar dropped on the bomb", new[] { 2.0f, 0.5f, 3.2f, 0.5f }, true, GameState.gameover },
+        new object[] { 32, "a bar stopped by the slab", new[] { -1.4f, 2.2f, 0.5f, 2.2f }, true, GameState.gameover },
     };
 
     [Theory]
