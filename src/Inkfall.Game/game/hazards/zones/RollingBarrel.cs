@@ -1,0 +1,24 @@
+using Inkfall.Platform.Physics;
+using Inkfall.Platform.Scene;
+
+/// <summary>
+/// A heavy barrel that rolls: a role it strikes faster than <see cref="crushSpeed"/> is crushed whatever its die
+/// mode; a slower touch (the barrel resting against a role, or nudging it) does no harm.
+/// </summary>
+public class RollingBarrel : Component, ICollisionListener2D
+{
+    /// <summary>Impact speed (world units per second) above which the barrel crushes the role it hits.</summary>
+    public float crushSpeed = 2.5f;
+
+    /// <summary>How many roles this barrel has crushed.</summary>
+    public int crushed { get; private set; }
+
+    public void OnCollisionEnter2D(Collision2D collision)
+    {
+        var role = RoleContacts.RoleOf(collision);
+        if (role == null || role.isDie) return;
+        if (collision.RelativeVelocity.Length() <= crushSpeed) return;
+        role.CheckCollision(collision.RelativeVelocity.Length(), true);
+        crushed++;
+    }
+}
