@@ -98,4 +98,14 @@ public class PortalAndBarrelTests
         Assert.Equal(1, scene.Controller.badRoleNum);
         Assert.Equal(0, barrel.GetComponent<RollingBarrel>()!.crushed);
     }
+
+    [Fact]
+    public void ABarrelRollingIntoABomb_SetsItOff()
+    {
+        var scene = new HazardScene();
+        Ramp(scene);
+        var bomb = scene.AddPiece("Bomb", new Vector2(4.2f, -2.0f)).GetComponent<BombTrigger>()!;
+        scene.AddPiece("Barrel", new Vector2(-3.4f, 1.8f));
+        scene.StepUntil(() => bomb.isTrigger, "the barrel to set the bomb off", 400);
+    }
 }

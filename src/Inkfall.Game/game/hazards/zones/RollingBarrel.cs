@@ -3,7 +3,8 @@ using Inkfall.Platform.Scene;
 
 /// <summary>
 /// A heavy barrel that rolls: a role it strikes faster than <see cref="crushSpeed"/> is crushed whatever its die
-/// mode; a slower touch (the barrel resting against a role, or nudging it) does no harm.
+/// mode, and a bomb it strikes that fast goes off; a slower touch (the barrel resting against a role or a bomb,
+/// or nudging it) does no harm.
 /// </summary>
 public class RollingBarrel : Component, ICollisionListener2D
 {
@@ -15,10 +16,12 @@ public class RollingBarrel : Component, ICollisionListener2D
 
     public void OnCollisionEnter2D(Collision2D collision)
     {
+        float speed = collision.RelativeVelocity.Length();
+        if (speed <= crushSpeed) return;
+        RoleContacts.Tagged(collision, ObjectTags.Bomb)?.GetComponent<BombTrigger>()?.SetStrike();
         var role = RoleContacts.RoleOf(collision);
         if (role == null || role.isDie) return;
-        if (collision.RelativeVelocity.Length() <= crushSpeed) return;
-        role.CheckCollision(collision.RelativeVelocity.Length(), true);
+        role.CheckCollision(speed, true);
         crushed++;
     }
 }
