@@ -11,7 +11,7 @@ namespace Inkfall.Game.Tests.LevelsMiddle;
 /// </summary>
 public class MiddleLevelTests
 {
-    public static readonly int[] Levels = { 45, 46 };
+    public static readonly int[] Levels = { 45, 46, 47, 48, 49 };
 
     public static IEnumerable<object[]> LevelNumbers => Levels.Select(n => new object[] { n });
 
@@ -62,6 +62,12 @@ public class MiddleLevelTests
         new object[] { 46, "a dot, then the tap", new[] { 0f, 2f }, true, GameState.game },
         new object[] { 46, "a bar dropped on the bad role, then the tap", new[] { 2.6f, -0.5f, 4.6f, -0.5f }, true, GameState.gameover },
         new object[] { 46, "the bridge, but no tap", new[] { -2.0f, -2.3f, 2.0f, -2.3f }, false, GameState.gameing },
+        new object[] { 47, "a dot, then the tap", new[] { 2f, 3f }, true, GameState.gameover },
+        new object[] { 47, "a roof over the bad role, then the tap", new[] { 0.4f, -3.2f, 2.2f, -3.2f }, true, GameState.gameover },
+        new object[] { 48, "a bar over every balloon", new[] { -4.6f, 4.8f, 4.6f, 4.8f }, true, GameState.gameover },
+        new object[] { 48, "a bar over one bad balloon", new[] { -2.4f, 1.3f, -0.4f, 1.3f }, true, GameState.gameover },
+        new object[] { 49, "a dot, then the tap", new[] { 0f, 2f }, true, GameState.gameover },
+        new object[] { 49, "a bar over the bombs, then the tap", new[] { 1.6f, -1.0f, 3.4f, -1.0f }, true, GameState.gameover },
     };
 
     [Theory]
