@@ -1,3 +1,4 @@
+using Inkfall.Platform.Assets;
 using Inkfall.Platform.Audio;
 using Inkfall.Platform.Device;
 using Inkfall.Platform.Input;
@@ -52,6 +53,7 @@ public sealed class DesktopHost
             error.WriteLine("error: the window could not be opened");
             return HostProgram.ExitFailure;
         }
+        WindowIcon.Apply(AssetStore.CreateDefault(), log);
         Raylib.SetWindowMinSize(270, 480);
         Raylib.SetExitKey(KeyboardKey.Null); // Escape belongs to the game (back), not to quitting
         if (_options.Fullscreen) Raylib.ToggleBorderlessWindowed();

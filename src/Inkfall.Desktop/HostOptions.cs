@@ -23,6 +23,8 @@ public sealed class HostOptions
     public string? DataDir { get; private set; }
     public string Scene { get; private set; } = DefaultScene;
     public bool Help { get; private set; }
+    /// <summary>Print the game's version and exit.</summary>
+    public bool Version { get; private set; }
     /// <summary>Run as fast as possible and print the mean and median frame time at the end.</summary>
     public bool Timing { get; private set; }
     /// <summary>Only check that this PNG is a real picture, then exit (no window).</summary>
@@ -44,6 +46,7 @@ public sealed class HostOptions
           --store-code CODE  the store's answer at login: a code (500 admits) or "fail"
           --check-png PATH   check that PATH is a PNG picture that is not blank, then exit
           --timing           run without the frame-rate cap and print frame times at the end
+          --version          print the game's version
           --help             show this text
         """;
 
@@ -75,6 +78,9 @@ public sealed class HostOptions
                 case "--help":
                 case "-h":
                     o.Help = true;
+                    break;
+                case "--version":
+                    o.Version = true;
                     break;
                 case "--fullscreen":
                     o.Fullscreen = true;

@@ -27,6 +27,11 @@ public static class HostProgram
             output.WriteLine(HostOptions.Usage);
             return ExitOk;
         }
+        if (options.Version)
+        {
+            output.WriteLine($"Inkfall {AppVersion.Text}");
+            return ExitOk;
+        }
         if (options.CheckPngPath != null) return PngCheck.Run(options.CheckPngPath, output, error);
 
         var displayProblem = DisplayCheck.Check(environment, canOpenX);

@@ -16,6 +16,17 @@ public class HostProgramTests
     }
 
     [Fact]
+    public void Version_PrintsTheGamesOneVersionNumber_WithoutADisplay()
+    {
+        var (code, output, error) = Run(["--version"]);
+        Assert.Equal(HostProgram.ExitOk, code);
+        Assert.Equal("", error);
+        var expected = typeof(HostProgram).Assembly.GetName().Version!;
+        Assert.Equal($"Inkfall {expected.Major}.{expected.Minor}.{expected.Build}", output.Trim());
+        Assert.Equal(AppVersion.Text, output.Trim()["Inkfall ".Length..]);
+    }
+
+    [Fact]
     public void NoDisplay_PrintsOneClearLineAndFails()
     {
         if (!OperatingSystem.IsLinux()) return; // other systems always have a desktop
