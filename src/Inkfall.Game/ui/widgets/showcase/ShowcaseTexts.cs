@@ -78,7 +78,7 @@ internal static class ShowcaseTexts
     {
         var clock = ShowcaseCards.Label(body, "Clock", "", 44, ShowcaseCards.Ink, new Vector2(-110, 20), TextAnchor.MiddleLeft, FontStyle.Bold, 260);
         var timer = clock.AddComponent<UITextTimer>();
-        timer.timeType = UITextTimer.TIMER_TYPE.TIMER_MS;
+        timer.timeType = UITextTimer.TIMER_TYPE.TIMER_SECOND;
         timer.targetTimer = 9.9f;
         timer.activeAtStart = true;
         var percent = ShowcaseCards.Label(body, "Percent", "", 36, ShowcaseCards.Accent, new Vector2(170, 20), TextAnchor.MiddleLeft, width: 150);
