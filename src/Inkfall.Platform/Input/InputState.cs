@@ -38,7 +38,40 @@ public sealed class InputState
         PointerHeld = held;
     }
 
+    /// <summary>A press as an event: kept as this frame's press even when the release follows in the same frame.</summary>
+    public void PressPointer(Vector2 position)
+    {
+        PointerPosition = position;
+        if (!PointerHeld) PointerPressed = true;
+        PointerHeld = true;
+    }
+
+    /// <summary>A release as an event; a press earlier in the same frame stays pressed too (a tap).</summary>
+    public void ReleasePointer(Vector2 position)
+    {
+        PointerPosition = position;
+        if (PointerHeld) PointerReleased = true;
+        PointerHeld = false;
+    }
+
+    /// <summary>Moves the pointer after this frame's events; the held state only fills in what no event said.</summary>
+    public void MovePointer(Vector2 position, bool held)
+    {
+        PointerPosition = position;
+        if (held != PointerHeld && !PointerPressed && !PointerReleased) SetPointer(position, held);
+    }
+
     public void AddScroll(float delta) => ScrollDelta += delta;
+
+    /// <summary>Sets the pointer of this frame exactly as it was recorded, edges included (a replay).</summary>
+    public void Restore(Vector2 position, bool held, bool pressed, bool released, float scroll)
+    {
+        PointerPosition = position;
+        PointerHeld = held;
+        PointerPressed = pressed;
+        PointerReleased = released;
+        ScrollDelta = scroll;
+    }
 
     public void SetKey(Key key, bool down)
     {

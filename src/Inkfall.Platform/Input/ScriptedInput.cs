@@ -19,6 +19,9 @@ namespace Inkfall.Platform.Input;
 /// </summary>
 public sealed class ScriptedInput : IInputSource
 {
+    /// <summary>A script file larger than this is not read (an hour of input is well under a megabyte).</summary>
+    public const long MaxScriptBytes = 16L * 1024 * 1024;
+
     private readonly List<Step> _steps = new();
     private readonly List<string> _typedTexts = new();
     private int _index;
@@ -97,7 +100,7 @@ public sealed class ScriptedInput : IInputSource
                 case "wait":
                     if (s.Frames > 0)
                     {
-                        _waitUntil = _frames + s.Frames;
+                        _waitUntil = (int)Math.Min(int.MaxValue, (long)_frames + s.Frames);
                         state.SetPointer(_pos, _held);
                         return;
                     }
@@ -173,6 +176,9 @@ public sealed class ScriptedInput : IInputSource
     private static int Int(string[] p, int i) =>
         int.TryParse(p[i], NumberStyles.Integer, CultureInfo.InvariantCulture, out var v) ? v : throw new FormatException($"'{p[i]}' is not a whole number");
 
+    // A point off to infinity (or not a number) would reach the game's geometry: refuse it here.
     private static float Float(string[] p, int i) =>
-        float.TryParse(p[i], NumberStyles.Float, CultureInfo.InvariantCulture, out var v) ? v : throw new FormatException($"'{p[i]}' is not a number");
+        float.TryParse(p[i], NumberStyles.Float, CultureInfo.InvariantCulture, out var v) && float.IsFinite(v)
+            ? v
+            : throw new FormatException($"'{p[i]}' is not a finite number");
 }
