@@ -19,7 +19,12 @@ public class BhvSkeletonPose : Component
     {
         var player = GetComponentInChildren<SkeletonPlayer>();
         if (player == null || string.IsNullOrEmpty(animationName)) return;
-        GetComponentInChildren<DragonAmnRandomPlay>()?.ClearDBEventListener();
+        var random = GetComponentInChildren<DragonAmnRandomPlay>();
+        if (random != null)
+        {
+            random.ClearDBEventListener();
+            random.Enabled = false; // before its first frame: it never starts
+        }
         if (!player.Play(animationName) || atTime < 0f) return;
         player.Tick(atTime);
         player.timeScale = 0f;
