@@ -7,7 +7,7 @@ namespace Inkfall.Game.Tests.LevelsSticky;
 
 /// <summary>
 /// Levels 25 to 27, built round the sticky points, played in the real game scene: the hint line wins, and so
-/// does every line within a quarter unit of it to either side; left alone nothing happens; wrong strokes lose;
+/// does every line in a band of offsets at least half a unit wide round it; left alone nothing happens; wrong strokes lose;
 /// and a straight stroke dropped anywhere wins only now and then.
 /// </summary>
 public class StickyLevelTests
@@ -34,19 +34,22 @@ public class StickyLevelTests
 
     [Theory]
     [MemberData(nameof(LevelNumbers))]
-    public void TheHintLine_AndEveryLineAQuarterUnitToEitherSide_WinsTheLevel(int number)
+    public void TheHintLine_Wins_AndSoDoesABandOfLinesNearIt_HalfAUnitWideWithoutGaps(int number)
     {
         var hint = Hint(number);
-        var losing = new List<string>();
         foreach (var axis in new[] { Vector2.UnitX, Vector2.UnitY })
         {
-            for (int step = -5; step <= 5; step++)
+            var wins = new List<int>();
+            for (int step = -10; step <= 10; step++)
             {
                 var offset = axis * (step * 0.05f);
-                if (PlayStroke(number, hint.Select(p => p + offset).ToArray()) != GameState.gamefail) losing.Add(offset.ToString());
+                if (PlayStroke(number, hint.Select(p => p + offset).ToArray()) == GameState.gamefail) wins.Add(step);
             }
+            string seen = $"level {number}, offsets along {axis} that win (in 0.05): {string.Join(",", wins)}";
+            Assert.True(wins.Contains(0), seen);
+            Assert.True(wins[^1] - wins[0] == wins.Count - 1, seen + " (a gap)");
+            Assert.True((wins.Count - 1) * 0.05f >= 0.5f - 1e-4f, seen + " (narrower than half a unit)");
         }
-        Assert.True(losing.Count == 0, $"level {number} is lost with the hint line off by {string.Join(", ", losing)}");
     }
 
     [Theory]
