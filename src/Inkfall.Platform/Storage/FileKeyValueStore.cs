@@ -19,7 +19,7 @@ namespace Inkfall.Platform.Storage;
 /// file, is not corrupt: it is left alone, never written over, and the store runs from memory.
 /// When saving is not possible <see cref="SaveProblem"/> says why, so the game can tell the player.
 /// </summary>
-public sealed class FileKeyValueStore : IKeyValueStore
+public sealed class FileKeyValueStore : IKeyValueStore, IKeyValueEntries
 {
     public const string FileName = "store.json";
     public const string DataDirectoryVariable = "INKFALL_DATA_DIR";
@@ -117,6 +117,8 @@ public sealed class FileKeyValueStore : IKeyValueStore
     public void SetString(string key, string value) => Put(key, value ?? "");
 
     public bool HasKey(string key) => _values.ContainsKey(key);
+
+    public IReadOnlyDictionary<string, object> Contents => _values;
 
     public void DeleteKey(string key)
     {

@@ -8,7 +8,8 @@ namespace Inkfall.Platform.Templates;
 /// Templates by resource path: "Levels/Level3" is the file Levels/Level3.json under the assets folder.
 /// Each file is parsed once per library (one library per engine) and kept, failures included, so that a
 /// missing template costs one file check and one log line per request. Skipped values are logged once, when
-/// the file is parsed.
+/// the file is parsed. A library may be used from more than one thread (a scene's templates are parsed on a
+/// worker while another scene plays): one thread at a time parses, the others wait for it.
 /// </summary>
 public sealed class TemplateLibrary
 {
@@ -19,6 +20,7 @@ public sealed class TemplateLibrary
 
     private readonly Dictionary<string, LoadOutcome> _cache = new(StringComparer.Ordinal);
     private readonly List<string> _loading = new();
+    private readonly object _gate = new();
 
     public TemplateLibrary(AssetStore assets, Log log)
     {
@@ -66,7 +68,8 @@ public sealed class TemplateLibrary
     {
         var key = NormalizePath(path);
         if (key == null) return false;
-        if (_cache.TryGetValue(key, out var hit)) return !hit.Missing;
+        lock (_gate)
+            if (_cache.TryGetValue(key, out var hit)) return !hit.Missing;
         return ResolveFile(key) != null;
     }
 
@@ -77,7 +80,8 @@ public sealed class TemplateLibrary
         var key = NormalizePath(path) ?? "text";
         try
         {
-            var template = new TemplateParser(this, key, key + Extension).Parse(json);
+            Template template;
+            lock (_gate) template = new TemplateParser(this, key, key + Extension).Parse(json);
             LogProblems(template);
             return template;
         }
@@ -89,9 +93,18 @@ public sealed class TemplateLibrary
     }
 
     /// <summary>Forgets every parsed template (after the files changed on disk).</summary>
-    public void Clear() => _cache.Clear();
+    public void Clear()
+    {
+        lock (_gate) _cache.Clear();
+    }
 
     internal LoadOutcome LoadCore(string key)
+    {
+        // Parsing loads the templates a file uses through here again, on the same thread: the lock is re-entered.
+        lock (_gate) return LoadLocked(key);
+    }
+
+    private LoadOutcome LoadLocked(string key)
     {
         if (_cache.TryGetValue(key, out var hit)) return hit;
         int cycleStart = _loading.IndexOf(key);

@@ -35,9 +35,6 @@ public class LevelBlock : Component
         if (picture != null) picture.Size = mSize;
         var box = GetComponent<BoxCollider2D>();
         if (box != null) box.Size = mSize;
-        var stripes = GetComponent<StripedFill>();
-        if (stripes != null) stripes.size = mSize;
-        var spikes = GetComponent<SpikeRow>();
-        if (spikes != null) spikes.size = mSize;
+        foreach (var decoration in SceneObject.GetComponents<BlockDecoration>()) decoration.size = mSize;
     }
 }
