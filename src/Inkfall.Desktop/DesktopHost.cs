@@ -135,8 +135,11 @@ public sealed class DesktopHost
             frames++;
         }
 
-        if (exit == HostProgram.ExitOk && _options.ScreenshotPath != null && !draw.SaveScreenshot(_options.ScreenshotPath))
+        if (exit == HostProgram.ExitOk && _options.ScreenshotPath != null && !draw.SaveScreenshot(_options.ScreenshotPath, out var shotProblem))
+        {
+            error.WriteLine($"error: screenshot: {shotProblem}");
             exit = HostProgram.ExitFailure;
+        }
 
         if (_options.Timing) Console.Out.WriteLine(FrameTimings.Describe(_options.Scene, timings));
         if (!replay.Finish(output, error, log) && exit == HostProgram.ExitOk) exit = HostProgram.ExitFailure;
