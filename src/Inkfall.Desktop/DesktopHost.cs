@@ -84,6 +84,7 @@ public sealed class DesktopHost
             exit = HostProgram.ExitFailure;
         }
 
+        var startupReport = StartupReport.ForHost(device);
         int frames = 0;
         int fps = -1;
         var timings = new List<double>();
@@ -114,7 +115,7 @@ public sealed class DesktopHost
             // A minimised window shows nothing; presenting still runs the window's event loop.
             if (!Raylib.IsWindowMinimized()) draw.Execute(list);
             draw.Present(box);
-            if (frames == 0) StartupReport.FirstFrameShown(Device.For(engine));
+            startupReport?.FrameShown(engine);
             if (_options.Timing) timings.Add(System.Diagnostics.Stopwatch.GetElapsedTime(started).TotalMilliseconds);
             frames++;
         }
