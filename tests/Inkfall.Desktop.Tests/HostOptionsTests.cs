@@ -29,6 +29,12 @@ public class HostOptionsTests
         Assert.Equal("in.txt", o.ScriptPath);
         Assert.Equal("save", o.DataDir);
         Assert.Equal("Game", o.Scene);
+
+        var replay = HostOptions.Parse(["--replay=play.replay", "--headless"], out error)!;
+        Assert.Null(error);
+        Assert.Equal("play.replay", replay.ReplayPath);
+        Assert.True(replay.Headless);
+        Assert.Equal("rec.replay", HostOptions.Parse(["--record", "rec.replay"], out _)!.RecordPath);
     }
 
     [Theory]
@@ -39,6 +45,9 @@ public class HostOptionsTests
     [InlineData("--frames needs a whole number from 1 to 2147483647, not '0'", "--frames", "0")]
     [InlineData("--frames needs a whole number from 1 to 2147483647, not '1.5'", "--frames", "1.5")]
     [InlineData("--frames needs a number", "--frames")]
+    [InlineData("--headless needs --replay FILE", "--headless")]
+    [InlineData("--record and --replay cannot be used together", "--record", "a.replay", "--replay", "b.replay")]
+    [InlineData("--replay needs a value", "--replay")]
     [InlineData("--screenshot needs a value", "--screenshot", "--frames", "3")]
     [InlineData("--scene needs a value", "--scene=")]
     public void BadArguments_AreRefusedWithAReason(string expected, params string[] args)

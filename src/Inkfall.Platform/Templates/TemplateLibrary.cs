@@ -1,5 +1,6 @@
 using Inkfall.Platform.Assets;
 using Inkfall.Platform.Logging;
+using Inkfall.Platform.Storage;
 
 namespace Inkfall.Platform.Templates;
 
@@ -13,6 +14,9 @@ namespace Inkfall.Platform.Templates;
 public sealed class TemplateLibrary
 {
     public const string Extension = ".json";
+
+    /// <summary>A template file larger than this is refused (the largest shipped one is a few hundred kilobytes).</summary>
+    public const long MaxFileBytes = 8L * 1024 * 1024;
 
     private readonly Dictionary<string, LoadOutcome> _cache = new(StringComparer.Ordinal);
     private readonly List<string> _loading = new();
@@ -122,14 +126,8 @@ public sealed class TemplateLibrary
             var label = Path.GetRelativePath(Assets.Root, file).Replace('\\', '/');
             string? text = null;
             string? readError = null;
-            try
-            {
-                text = File.ReadAllText(file);
-            }
-            catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
-            {
-                readError = $"template '{key}' cannot be used: {label}: cannot be read: {ex.Message}";
-            }
+            if (RegularFile.TryReadAllText(file, MaxFileBytes, out var read, out var problem) == FileReadStatus.Ok) text = read;
+            else readError = $"template '{key}' cannot be used: {label}: {problem}";
             if (text == null)
             {
                 result = new LoadOutcome(null, readError, false);

@@ -1,5 +1,4 @@
 using System.Numerics;
-using Inkfall.Game.Tests.Level;
 
 namespace Inkfall.Game.Tests.Levels;
 
@@ -9,30 +8,14 @@ namespace Inkfall.Game.Tests.Levels;
 /// </summary>
 internal static class LevelPlay
 {
-    public static global::Level CurrentLevel(GameTestHost game) =>
-        game.Controller.currentLevel ?? throw new InvalidOperationException("no level was built");
+    public static global::Level CurrentLevel(GameTestHost game) => game.CurrentLevel;
 
-    /// <summary>The seconds the level's mode gives once the line is down (and its event has happened); a level
-    /// without a countdown is decided by a death, which must come as soon.</summary>
-    public static float Countdown(global::Level level) =>
-        level.gameMode == GameMode.DrawAndEvent ? App.GameCtrl.DrawAndEventCountDownTime : App.GameCtrl.DrawCountDownTime;
+    public static float Countdown(global::Level level) => GameTestHost.Countdown(level);
 
-    /// <summary>The hint line's points as a stroke in world units, moved by <paramref name="offset"/> as a hand
-    /// would be off.</summary>
-    public static Vector2[] HintStroke(HintNode hint, Vector2 offset = default) =>
-        hint.hintLine!.Points.Select(p => new Vector2(p.X, p.Y) + offset).ToArray();
+    public static Vector2[] HintStroke(HintNode hint, Vector2 offset = default) => GameTestHost.HintStroke(hint, offset);
 
     /// <summary>Presses each piece of the level that waits for a tap (the level's event), as its guide asks.</summary>
-    public static void TapThePieces(GameTestHost game)
-    {
-        foreach (var tap in CurrentLevel(game).GetComponentsInChildren<TapTrigger>())
-        {
-            game.Host.Step(20);
-            var at = tap.Transform.Position;
-            game.Tap(new Vector2(at.X, at.Y));
-            Assert.True(tap.pressed, $"the tap on '{tap.Name}' was not taken");
-        }
-    }
+    public static void TapThePieces(GameTestHost game) => Assert.Empty(game.TapThePieces());
 
     /// <summary>Draws <paramref name="stroke"/> (world x, y pairs; one point is a dot) on level
     /// <paramref name="number"/>, taps its pieces if asked, and checks the level ends as <paramref name="outcome"/>:

@@ -136,6 +136,8 @@ public class TemplateErrorTests
         Assert.Equal("Tools/Inline.json", Assert.Single(ok.Problems).File);
         Assert.Null(library.Parse("{ oops", "Tools/Broken"));
         Assert.Contains(assets.Errors(), l => l.Contains("Tools/Broken.json: line 1"));
+        Assert.Null(library.Parse("{\n  \"name\": \"A\",\n  \"tag\": \"x\\uD800\"\n}", "Tools/Lone"));
+        Assert.Contains(assets.Errors(), l => l.Contains("Tools/Lone.json: line 3, column 10") && l.Contains("lone surrogate"));
     }
 
     [Fact]

@@ -12,6 +12,8 @@ public static class LangKeys
     public const string locked = "locked";
     /// <summary>How many levels an ornament stays: {0}.</summary>
     public const string ornament_tip_2 = "ornament_tip_2";
+    /// <summary>The toast when progress cannot be written to the player's data folder.</summary>
+    public const string save_failed = "save_failed";
 
     // Main screen
     public const string main_level = "main_level";
@@ -79,6 +81,7 @@ public static class LangKeys
         level_key,
         locked,
         ornament_tip_2,
+        save_failed,
         main_level,
         main_restart,
         main_settings,

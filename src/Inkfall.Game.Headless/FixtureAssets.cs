@@ -1,6 +1,6 @@
 using Inkfall.Platform.Assets;
 
-namespace Inkfall.Game.Tests.Level;
+namespace Inkfall.Game.Headless;
 
 /// <summary>
 /// The game's assets with extra templates laid over them for one test: a folder of its own whose entries link

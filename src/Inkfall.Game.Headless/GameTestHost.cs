@@ -8,7 +8,7 @@ using Inkfall.Platform.Storage;
 using QonEvents;
 using QonUtils;
 
-namespace Inkfall.Game.Tests.Level;
+namespace Inkfall.Game.Headless;
 
 /// <summary>
 /// Plays a level of the real game scene headless:
@@ -117,6 +117,38 @@ public sealed class GameTestHost : IDisposable
     {
         int before = OverGameResults.Count;
         return Host.TryStepUntil(() => OverGameResults.Count > before, (int)MathF.Ceiling(maxSeconds * 60f));
+    }
+
+    /// <summary>The level that was built for the current level number.</summary>
+    public global::Level CurrentLevel =>
+        Controller.currentLevel ?? throw new InvalidOperationException("no level was built");
+
+    /// <summary>The seconds the level's mode gives once the line is down (and its event has happened); a level
+    /// without a countdown is decided by a death, which must come as soon.</summary>
+    public static float Countdown(global::Level level) =>
+        level.gameMode == GameMode.DrawAndEvent ? App.GameCtrl.DrawAndEventCountDownTime : App.GameCtrl.DrawCountDownTime;
+
+    /// <summary>The level's own hint line, or null when it has none.</summary>
+    public HintNode? Hint => CurrentLevel.GetComponentInChildren<HintNode>(true);
+
+    /// <summary>The hint line's points as a stroke in world units, moved by <paramref name="offset"/> as a hand
+    /// would be off.</summary>
+    public static Vector2[] HintStroke(HintNode hint, Vector2 offset = default) =>
+        hint.hintLine!.Points.Select(p => new Vector2(p.X, p.Y) + offset).ToArray();
+
+    /// <summary>Presses each piece of the level that waits for a tap (the level's event), as its guide asks, a
+    /// third of a second apart. Returns the pieces that did not take their tap.</summary>
+    public List<string> TapThePieces()
+    {
+        var missed = new List<string>();
+        foreach (var tap in CurrentLevel.GetComponentsInChildren<TapTrigger>())
+        {
+            Host.Step(20);
+            var at = tap.Transform.Position;
+            Tap(new Vector2(at.X, at.Y));
+            if (!tap.pressed) missed.Add(tap.Name);
+        }
+        return missed;
     }
 
     /// <summary>Lines the game logged at warning or error level.</summary>

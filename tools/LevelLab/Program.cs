@@ -1,0 +1,46 @@
+using System.Diagnostics;
+using System.Globalization;
+using Inkfall.Game.Headless;
+using Inkfall.LevelLab;
+
+// The level lab: plays every shipped level headless and checks the level rules. See --help.
+if (args.Length == 1 && args[0] == WorkerPool.WorkerFlag) return WorkerPool.ServeJobs(Console.In, Console.Out);
+
+var options = LabOptions.Parse(args, out var problem);
+if (options == null)
+{
+    Console.Error.WriteLine(problem);
+    Console.Error.WriteLine(LabOptions.Usage);
+    return 2;
+}
+if (options.Help)
+{
+    Console.WriteLine(LabOptions.Usage);
+    return 0;
+}
+
+var shipped = ShippedLevels.Numbers();
+var numbers = options.Levels.Count == 0 ? shipped : options.Levels;
+var missing = numbers.Where(n => !shipped.Contains(n)).ToArray();
+if (missing.Length > 0)
+{
+    Console.Error.WriteLine("no such shipped level: " + string.Join(", ", missing));
+    return 2;
+}
+
+var clock = Stopwatch.StartNew();
+var reports = Lab.MeasureLevels(numbers.Select(n => new LevelSource(n)).ToArray(), options.Workers);
+clock.Stop();
+
+foreach (var r in reports) Console.WriteLine(LevelTable.Row(r));
+Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+    $"{reports.Count} levels, {TrialPlan.All.Count} trials each, in {clock.Elapsed.TotalSeconds:0.0} s"));
+if (options.TablePath != null)
+{
+    LevelTable.Write(options.TablePath, reports);
+    Console.WriteLine("table written to " + options.TablePath);
+}
+
+var failing = reports.Where(r => !r.Passes).ToArray();
+foreach (var r in failing) Console.Error.WriteLine($"level {r.Number} breaks the level rules: {string.Join("; ", r.Breaches)}");
+return failing.Length == 0 ? 0 : 1;
