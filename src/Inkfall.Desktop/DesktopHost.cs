@@ -125,8 +125,8 @@ public sealed class DesktopHost
             long started = System.Diagnostics.Stopwatch.GetTimestamp();
             engine.RunFrame();
             renderer.Render(engine, list);
-            // Layout has just named the code points this frame shows; the faces get them before drawing.
-            if (engine.GetSystem<EventSystem>() is { } ui) fonts.Sync(ui.Fonts);
+            // The glyphs this frame shows and no sheet has yet are rasterised before drawing.
+            if (engine.GetSystem<EventSystem>() is { } ui) fonts.Sync(ui.Fonts, list);
             // A minimised window shows nothing; presenting still runs the window's event loop.
             if (!Raylib.IsWindowMinimized()) draw.Execute(list);
             draw.Present(box);
