@@ -101,6 +101,7 @@ public sealed class DesktopHost
         int frames = 0;
         int fps = -1;
         var timings = new List<double>();
+        var interleave = _options.InterleaveScene is { } other ? new SceneInterleave(_options.Scene, other) : null;
         while (exit == HostProgram.ExitOk && !Raylib.WindowShouldClose() && !engine.QuitWasRequested)
         {
             if (_options.Frames is { } max && frames >= max) break;
@@ -122,6 +123,7 @@ public sealed class DesktopHost
 
             var box = new Letterbox(Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), engine.Screen.Width, engine.Screen.Height);
             input.Letterbox = box;
+            interleave?.BeforeFrame(engine);
             long started = System.Diagnostics.Stopwatch.GetTimestamp();
             engine.RunFrame();
             renderer.Render(engine, list);
@@ -132,6 +134,7 @@ public sealed class DesktopHost
             draw.Present(box);
             startupReport?.FrameShown(engine);
             if (_options.Timing) timings.Add(System.Diagnostics.Stopwatch.GetElapsedTime(started).TotalMilliseconds);
+            interleave?.AfterFrame(System.Diagnostics.Stopwatch.GetElapsedTime(started).TotalMilliseconds);
             saveReport.Report(playersStore.SaveProblem);
             frames++;
         }
@@ -139,7 +142,9 @@ public sealed class DesktopHost
         if (exit == HostProgram.ExitOk && _options.ScreenshotPath != null && !draw.SaveScreenshot(_options.ScreenshotPath))
             exit = HostProgram.ExitFailure;
 
-        if (_options.Timing) Console.Out.WriteLine(FrameTimings.Describe(_options.Scene, timings));
+        if (_options.Timing && interleave != null)
+            foreach (var line in interleave.Describe()) Console.Out.WriteLine(line);
+        else if (_options.Timing) Console.Out.WriteLine(FrameTimings.Describe(_options.Scene, timings));
         if (!replay.Finish(output, error, log) && exit == HostProgram.ExitOk) exit = HostProgram.ExitFailure;
         engine.NotifyQuitting();
         foreach (var root in engine.Roots.ToArray()) engine.DestroyImmediate(root);

@@ -8,9 +8,9 @@ public static class FrameTimings
 {
     public const int WarmUpFrames = 60;
 
-    public static string Describe(string scene, IReadOnlyList<double> milliseconds)
+    public static string Describe(string scene, IReadOnlyList<double> milliseconds, int warmUpFrames = WarmUpFrames)
     {
-        var kept = milliseconds.Skip(Math.Min(WarmUpFrames, milliseconds.Count / 2)).OrderBy(x => x).ToArray();
+        var kept = milliseconds.Skip(Math.Min(warmUpFrames, milliseconds.Count / 2)).OrderBy(x => x).ToArray();
         if (kept.Length == 0) return $"timing: scene {scene}, no frames";
         double mean = kept.Average();
         double median = kept[kept.Length / 2];
