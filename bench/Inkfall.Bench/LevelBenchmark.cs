@@ -147,8 +147,6 @@ public sealed class LevelBenchmark : IBenchmark
         return n;
     }
 
-    private readonly record struct Sample(double UpdateMs, double FrameMs, long Bytes);
-
     private sealed class Phase
     {
         private readonly List<double> mUpdate = new();
@@ -156,7 +154,7 @@ public sealed class LevelBenchmark : IBenchmark
         private readonly List<long> mQuietBytes = new();
         private readonly List<long> mEventfulBytes = new();
 
-        public void Add(Sample s, bool eventful)
+        public void Add(LevelSample s, bool eventful)
         {
             mUpdate.Add(s.UpdateMs);
             mFrame.Add(s.FrameMs);
@@ -186,79 +184,5 @@ public sealed class LevelBenchmark : IBenchmark
         private static string Bytes(List<long> bytes) => bytes.Count == 0
             ? "(none)"
             : FormattableString.Invariant($"{bytes.Average():0.0} B mean, {bytes.Max()} B worst, {bytes.Count(b => b > 0)} of {bytes.Count} allocate");
-    }
-
-    /// <summary>The game scene on a headless host, going to a level as the level map does.</summary>
-    private sealed class BenchGame : IDisposable
-    {
-        public BenchGame()
-        {
-            QonUtils.SingletonResets.ResetAll();
-            Host = new HeadlessHost(log: new Log { WriteToConsole = false });
-            if (!Engine.Scenes.LoadSceneNow("Game")) throw new InvalidOperationException("the scene \"Game\" could not be loaded");
-            Host.Step();
-        }
-
-        public HeadlessHost Host { get; }
-        public Engine Engine => Host.Engine;
-        public GameController Controller => GameController.Instance ?? throw new InvalidOperationException("no level controller");
-        public bool Decided => Controller.currentState is GameState.gamefail or GameState.gameover;
-
-        public void Play(int number)
-        {
-            // A player closes the result window before the next level; one left open would be drawn (and
-            // measured) over the level.
-            var win = UIManager.Instance?.GetWindow<UIGameWin>(false);
-            if (win != null && win.SceneObject.ActiveInHierarchy)
-            {
-                win.Close();
-                Host.StepSeconds(0.6);
-            }
-            App.GameData.lv = number - 1;
-            GlobalEvent.Dispatcher(GlobalEvents.OnStartGame);
-            Host.StepUntil(() => Controller.currentState == GameState.game, "the level to become playable", 120);
-            Host.Step(2);
-        }
-
-        public ScriptedInput HintStroke()
-        {
-            var level = Controller.currentLevel ?? throw new InvalidOperationException("no level was built");
-            var hint = level.GetComponentInChildren<HintNode>(true) ?? throw new InvalidOperationException("the level has no hint");
-            var camera = App.NodeRecordCtrl.gameCam ?? throw new InvalidOperationException("no game camera");
-            var points = hint.hintLine!.Points;
-            Vector2 Screen(Vector3 w)
-            {
-                var p = camera.WorldToScreenPoint(new Vector3(w.X, w.Y, 0f));
-                return new Vector2(p.X, p.Y);
-            }
-            var script = new ScriptedInput().Down(Screen(points[0]));
-            for (int i = 1; i < points.Length; i++)
-            {
-                float d = Vector2.Distance(new Vector2(points[i - 1].X, points[i - 1].Y), new Vector2(points[i].X, points[i].Y));
-                script.Move(Screen(points[i]), Math.Max(1, (int)MathF.Ceiling(d / 0.1f * 3)));
-            }
-            return script.Wait(1).Up();
-        }
-
-        public void Draw()
-        {
-            var script = HintStroke();
-            Host.Play(script, 60 * 60);
-            Host.Step(2);
-        }
-
-        public Sample Frame(SceneRenderer renderer, DrawList list)
-        {
-            long before = GC.GetAllocatedBytesForCurrentThread();
-            long t0 = Stopwatch.GetTimestamp();
-            Host.Step();
-            double update = Stopwatch.GetElapsedTime(t0).TotalMilliseconds;
-            list.Clear();
-            renderer.Render(Engine, list);
-            double frame = Stopwatch.GetElapsedTime(t0).TotalMilliseconds;
-            return new Sample(update, frame, GC.GetAllocatedBytesForCurrentThread() - before);
-        }
-
-        public void Dispose() => QonUtils.SingletonResets.ResetAll();
     }
 }

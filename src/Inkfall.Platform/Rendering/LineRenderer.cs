@@ -151,7 +151,8 @@ public sealed class LineRenderer : Renderer
         var key = new LineKey(inLocal, style.StartWidth, style.EndWidth, StartColor, EndColor, NumCornerVertices, NumCapVertices, Loop,
             TextureMode, Material?.Texture, Material?.Color ?? Color.White, Material?.TextureOffset ?? default, Material?.TextureScale ?? default,
             _count);
-        _mesh ??= new LocalMesh(_count * 12);
+        // Room for every position reserved, so a stroke that grows a dot a frame does not grow its mesh as it goes.
+        _mesh ??= new LocalMesh(Math.Max(_count, _positions.Length) * (6 + 3 * (Math.Max(0, NumCornerVertices) + 1)) + 6 * (Math.Max(0, NumCapVertices) + 1));
         if (!_mesh.IsBuilt || key != _meshKey || !_world.Points.SequenceEqual(_meshPoints.AsSpan(0, _count)))
         {
             _meshKey = key;
