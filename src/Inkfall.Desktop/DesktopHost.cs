@@ -101,6 +101,7 @@ public sealed class DesktopHost
         int frames = 0;
         int fps = -1;
         var timings = new List<double>();
+        var cpuTimings = new List<double>();
         var interleave = _options.InterleaveScene is { } other ? new SceneInterleave(_options.Scene, other) : null;
         while (exit == HostProgram.ExitOk && !Raylib.WindowShouldClose() && !engine.QuitWasRequested)
         {
@@ -131,6 +132,7 @@ public sealed class DesktopHost
             if (engine.GetSystem<EventSystem>() is { } ui) fonts.Sync(ui.Fonts, list);
             // A minimised window shows nothing; presenting still runs the window's event loop.
             if (!Raylib.IsWindowMinimized()) draw.Execute(list);
+            if (_options.Timing) cpuTimings.Add(System.Diagnostics.Stopwatch.GetElapsedTime(started).TotalMilliseconds);
             draw.Present(box);
             startupReport?.FrameShown(engine);
             if (_options.Timing) timings.Add(System.Diagnostics.Stopwatch.GetElapsedTime(started).TotalMilliseconds);
@@ -145,6 +147,7 @@ public sealed class DesktopHost
         if (_options.Timing && interleave != null)
             foreach (var line in interleave.Describe()) Console.Out.WriteLine(line);
         else if (_options.Timing) Console.Out.WriteLine(FrameTimings.Describe(_options.Scene, timings));
+        if (_options.Timing) Console.Out.WriteLine(FrameTimings.DescribeHitches(cpuTimings));
         if (!replay.Finish(output, error, log) && exit == HostProgram.ExitOk) exit = HostProgram.ExitFailure;
         engine.NotifyQuitting();
         foreach (var root in engine.Roots.ToArray()) engine.DestroyImmediate(root);
