@@ -16,4 +16,7 @@ public interface IDesktopInputBackend
 
     /// <summary>Adds the presses and releases since the last frame, oldest first.</summary>
     void CollectEvents(List<DesktopInputEvent> into);
+
+    /// <summary>Adds the characters typed since the last frame (layout and input method applied), for text fields.</summary>
+    void CollectTypedChars(List<int> into) { }
 }

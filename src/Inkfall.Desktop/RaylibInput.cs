@@ -9,6 +9,7 @@ public sealed class RaylibInput : IInputSource
 {
     private readonly IDesktopInputBackend _backend;
     private readonly List<DesktopInputEvent> _events = new();
+    private readonly List<int> _typed = new();
     private bool _pointerDown;
 
     public RaylibInput(IDesktopInputBackend? backend = null) => _backend = backend ?? new RaylibInputBackend();
@@ -44,5 +45,8 @@ public sealed class RaylibInput : IInputSource
         state.MovePointer(pointer, _pointerDown);
         float wheel = _backend.WheelMove;
         if (wheel != 0f) state.AddScroll(wheel);
+        _typed.Clear();
+        _backend.CollectTypedChars(_typed);
+        foreach (int c in _typed) state.AddTypedChar(c);
     }
 }

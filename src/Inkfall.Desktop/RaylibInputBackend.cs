@@ -25,6 +25,19 @@ public sealed class RaylibInputBackend : IDesktopInputBackend
         CollectKeys(into);
     }
 
+    /// <summary>More than a person types in one frame; the window's queue is drained to this many.</summary>
+    private const int MaxTypedPerFrame = 64;
+
+    public void CollectTypedChars(List<int> into)
+    {
+        for (int i = 0; i < MaxTypedPerFrame; i++)
+        {
+            int c = Raylib.GetCharPressed();
+            if (c == 0) return;
+            into.Add(c);
+        }
+    }
+
     private void CollectKeys(List<DesktopInputEvent> into)
     {
         for (var native = (KeyboardKey)Raylib.GetKeyPressed(); native != KeyboardKey.Null; native = (KeyboardKey)Raylib.GetKeyPressed())

@@ -14,6 +14,7 @@ namespace Inkfall.Platform.Input;
 /// move 700 900 12         # move there over 12 frames, still held
 /// up                      # release
 /// key R                   # press and release a key
+/// type héllo wörld        # type the rest of the line in one frame
 /// </code>
 /// </summary>
 public sealed class ScriptedInput : IInputSource
@@ -22,6 +23,7 @@ public sealed class ScriptedInput : IInputSource
     public const long MaxScriptBytes = 16L * 1024 * 1024;
 
     private readonly List<Step> _steps = new();
+    private readonly List<string> _typedTexts = new();
     private int _index;
     private int _waitUntil = -1;
     private int _frames;
@@ -41,6 +43,14 @@ public sealed class ScriptedInput : IInputSource
     public ScriptedInput Move(Vector2 to, int frames = 1) { _steps.Add(new Step("move", to, Math.Max(1, frames), Key.None)); return this; }
     public ScriptedInput Up() { _steps.Add(new Step("up", default, 0, Key.None)); return this; }
     public ScriptedInput Tap(Key key) { _steps.Add(new Step("key", default, 0, key)); return this; }
+
+    /// <summary>Types <paramref name="text"/> in one frame, as a keyboard's character queue delivers it.</summary>
+    public ScriptedInput Type(string text)
+    {
+        _steps.Add(new Step("type", default, _typedTexts.Count, Key.None));
+        _typedTexts.Add(text);
+        return this;
+    }
 
     /// <summary>Presses at the first point, moves through the others at <paramref name="framesPerSegment"/>
     /// frames each, and releases: a stroke as a person would draw it.</summary>
@@ -112,6 +122,10 @@ public sealed class ScriptedInput : IInputSource
                     _pos = Vector2.Lerp(_moveFrom, _moveTo, 1f / s.Frames);
                     state.SetPointer(_pos, _held);
                     return;
+                case "type":
+                    state.AddTypedText(_typedTexts[s.Frames]);
+                    state.SetPointer(_pos, _held);
+                    return;
                 case "key":
                     state.SetKey(s.Key, true);
                     _keyToRelease = s.Key;
@@ -142,6 +156,7 @@ public sealed class ScriptedInput : IInputSource
                     case "down": s.Down(new Vector2(Float(parts, 1), Float(parts, 2))); break;
                     case "move": s.Move(new Vector2(Float(parts, 1), Float(parts, 2)), parts.Length > 3 ? Int(parts, 3) : 1); break;
                     case "up": s.Up(); break;
+                    case "type": s.Type(line.TrimStart()[4..].Trim()); break;
                     case "key":
                         if (parts.Length < 2 || !Enum.TryParse<Key>(parts[1], true, out var key))
                             throw new FormatException($"unknown key '{(parts.Length > 1 ? parts[1] : "")}'");

@@ -23,12 +23,21 @@ public static class LangKeys
     public const string main_pass_level = "main_pass_level";
     public const string main_test_ornament = "main_test_ornament";
     public const string main_draw_tip = "main_draw_tip";
+    public const string main_hint = "main_hint";
+
+    // The rule card before the first level
+    public const string rules_title = "rules_title";
+    public const string rules_good = "rules_good";
+    public const string rules_bad = "rules_bad";
+    public const string rules_line = "rules_line";
+    public const string rules_ok = "rules_ok";
 
     // Level map
     public const string map_title = "map_title";
     public const string map_prev = "map_prev";
     public const string map_next = "map_next";
     public const string map_settings = "map_settings";
+    public const string map_back = "map_back";
 
     // Win and fail windows
     public const string win_title = "win_title";
@@ -37,6 +46,12 @@ public static class LangKeys
     public const string fail_title = "fail_title";
     public const string fail_retry = "fail_retry";
     public const string fail_map = "fail_map";
+    /// <summary>The fail window's reason: a good role died.</summary>
+    public const string fail_reason_good = "fail_reason_good";
+    /// <summary>The fail window's reason: a bad role came through.</summary>
+    public const string fail_reason_bad = "fail_reason_bad";
+    /// <summary>The fail window's reason: the level ended before a line was drawn.</summary>
+    public const string fail_reason_no_line = "fail_reason_no_line";
 
     // User settings
     public const string setting_title = "setting_title";

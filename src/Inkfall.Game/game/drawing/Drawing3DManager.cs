@@ -339,6 +339,9 @@ public partial class Drawing3DManager : Component
         newVerticies.Add(p - obj.Transform.Position);
     }
 
+    /// <summary>Length of the line laid so far (or just finished), in world units.</summary>
+    public float LineLength => newVerticies.Count > 1 ? GameCtrl.CalculateTotalLength(newVerticies) : 0f;
+
     /// <summary>Lays dots from the last recorded point towards the pointer.</summary>
     public void Drawing() => DrawVisibleLine();
 
