@@ -71,6 +71,7 @@ public sealed class RoleAnimationTests : IDisposable
         model.GetComponent<DragonAmnRandomPlay>()!.ClearDBEventListener();
         var crown = ((OrnamentNode)ani.ornamentNode!).HeadNode!.GetChild(0);
         var player = model.GetComponent<SkeletonPlayer>()!;
+        player.Stop(); // whatever idle the random player chose, only the look plays
         player.Play("look");
         mHost.Step(1);
         var crownAtRest = crown.Position;
