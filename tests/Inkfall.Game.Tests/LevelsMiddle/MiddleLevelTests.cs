@@ -12,7 +12,7 @@ namespace Inkfall.Game.Tests.LevelsMiddle;
 public class MiddleLevelTests
 {
     public const int FirstLevel = 28;
-    public const int LastLevel = 34;
+    public const int LastLevel = 35;
 
     public static IEnumerable<object[]> LevelNumbers =>
         Enumerable.Range(FirstLevel, LastLevel - FirstLevel + 1).Select(n => new object[] { n });
@@ -88,6 +88,8 @@ public class MiddleLevelTests
         new object[] { 33, "a bar too short to rest on the posts, then the tap", new[] { -2.9f, -3.8f, -2.1f, -3.8f }, true, GameState.gameover },
         new object[] { 34, "a bar on the roof", new[] { -0.5f, -1.8f, 1.5f, -1.8f }, true, GameState.gameover },
         new object[] { 34, "a bar on the good role", new[] { -5.0f, -0.8f, -4.0f, -0.8f }, true, GameState.gameover },
+        new object[] { 35, "a bar on the tough bad role", new[] { 1.4f, -1.6f, 2.6f, -1.6f }, true, GameState.gameover },
+        new object[] { 35, "a bar on the floor beside the see-saw", new[] { 3.2f, -5.0f, 4.6f, -5.0f }, true, GameState.gameover },
     };
 
     [Theory]
