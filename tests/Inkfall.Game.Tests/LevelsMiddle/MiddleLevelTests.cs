@@ -11,7 +11,7 @@ namespace Inkfall.Game.Tests.LevelsMiddle;
 /// </summary>
 public class MiddleLevelTests
 {
-    public static readonly int[] Levels = { 45, 46, 47, 48, 49 };
+    public static readonly int[] Levels = { 45, 46, 47, 48, 49, 50, 51 };
 
     public static IEnumerable<object[]> LevelNumbers => Levels.Select(n => new object[] { n });
 
@@ -68,6 +68,10 @@ public class MiddleLevelTests
         new object[] { 48, "a bar over one bad balloon", new[] { -2.4f, 1.3f, -0.4f, 1.3f }, true, GameState.gameover },
         new object[] { 49, "a dot, then the tap", new[] { 0f, 2f }, true, GameState.gameover },
         new object[] { 49, "a bar over the bombs, then the tap", new[] { 1.6f, -1.0f, 3.4f, -1.0f }, true, GameState.gameover },
+        new object[] { 50, "a bar over the good balloon", new[] { -1.3f, 2.6f, 0.3f, 2.6f }, true, GameState.gameover },
+        new object[] { 50, "a bar on the grey roof", new[] { 2.0f, 4.4f, 4.0f, 4.4f }, true, GameState.gameover },
+        new object[] { 51, "a bar dropped on the good role", new[] { -5.0f, -1.0f, -3.4f, -1.0f }, true, GameState.gameover },
+        new object[] { 51, "a bar far to the left of the barrel", new[] { -3.4f, -1.0f, -2.2f, -1.0f }, true, GameState.gameover },
     };
 
     [Theory]
