@@ -11,7 +11,7 @@ namespace Inkfall.Game.Tests.LevelsMiddle;
 /// </summary>
 public class MiddleLevelTests
 {
-    public static readonly int[] Levels = { 45, 46, 47, 48, 49, 50, 51 };
+    public static readonly int[] Levels = { 45, 46, 47, 48, 49, 50, 51, 52 };
 
     public static IEnumerable<object[]> LevelNumbers => Levels.Select(n => new object[] { n });
 
@@ -71,6 +71,8 @@ public class MiddleLevelTests
         new object[] { 50, "a bar over the good balloon", new[] { -1.3f, 2.6f, 0.3f, 2.6f }, true, GameState.gameover },
         new object[] { 50, "a bar on the grey roof", new[] { 2.0f, 4.4f, 4.0f, 4.4f }, true, GameState.gameover },
         new object[] { 51, "a bar dropped on the good role", new[] { -5.0f, -1.0f, -3.4f, -1.0f }, true, GameState.gameover },
+        new object[] { 52, "a bar on the bad role's head", new[] { 1.8f, 1.2f, 3.2f, 1.2f }, true, GameState.gameover },
+        new object[] { 52, "a dot over the shaft", new[] { 4.2f, 1.0f }, true, GameState.game },
         new object[] { 51, "a bar far to the left of the barrel", new[] { -3.4f, -1.0f, -2.2f, -1.0f }, true, GameState.gameover },
     };
 
