@@ -27,7 +27,13 @@ public static class HostProgram
             output.WriteLine(HostOptions.Usage);
             return ExitOk;
         }
+        if (options.Version)
+        {
+            output.WriteLine($"Inkfall {AppVersion.Text}");
+            return ExitOk;
+        }
         if (options.CheckPngPath != null) return PngCheck.Run(options.CheckPngPath, output, error);
+        if (options.Headless) return HeadlessReplay.Run(options.ReplayPath!, output, error);
 
         var displayProblem = DisplayCheck.Check(environment, canOpenX);
         if (displayProblem != null)
@@ -35,10 +41,10 @@ public static class HostProgram
             error.WriteLine(displayProblem);
             return ExitFailure;
         }
-        return RunWindow(options, error);
+        return RunWindow(options, output, error);
     }
 
     // Kept apart so that the native library is only reached once a display is known to be there.
     [MethodImpl(MethodImplOptions.NoInlining)]
-    private static int RunWindow(HostOptions options, TextWriter error) => new DesktopHost(options).Run(error);
+    private static int RunWindow(HostOptions options, TextWriter output, TextWriter error) => new DesktopHost(options).Run(output, error);
 }

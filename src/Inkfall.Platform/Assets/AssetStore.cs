@@ -1,4 +1,5 @@
 using Inkfall.Platform.Logging;
+using Inkfall.Platform.Storage;
 
 namespace Inkfall.Platform.Assets;
 
@@ -12,6 +13,10 @@ public sealed class AssetStore
 {
     public const string MarkerFile = "assets.root";
 
+    /// <summary>Caps on what one read takes: far above any shipped table or picture, far below running out of memory.</summary>
+    public const long MaxTextBytes = 32L * 1024 * 1024;
+    public const long MaxBinaryBytes = 64L * 1024 * 1024;
+
     public AssetStore(string root) => Root = Path.GetFullPath(root);
 
     public string Root { get; }
@@ -19,20 +24,27 @@ public sealed class AssetStore
     private static string? _defaultRoot;
 
     /// <summary>The assets folder found from the environment or by looking upwards from the program.</summary>
-    public static string FindDefaultRoot()
+    public static string FindDefaultRoot() =>
+        _defaultRoot ??= FindRoot(Environment.GetEnvironmentVariable("INKFALL_ASSETS"), AppContext.BaseDirectory, Directory.GetCurrentDirectory());
+
+    /// <summary>
+    /// The assets folder for a program in <paramref name="programFolder"/> started from
+    /// <paramref name="workingFolder"/>: the <paramref name="setting"/> when it names a folder, else the nearest
+    /// "assets" folder with the marker file beside or above the program, and only then above the working folder,
+    /// so a published game started from anywhere finds its own assets and never a checkout's it happens to be in.
+    /// </summary>
+    public static string FindRoot(string? setting, string programFolder, string workingFolder)
     {
-        if (_defaultRoot != null) return _defaultRoot;
-        var env = Environment.GetEnvironmentVariable("INKFALL_ASSETS");
-        if (!string.IsNullOrEmpty(env) && Directory.Exists(env)) return _defaultRoot = env;
-        foreach (var start in new[] { AppContext.BaseDirectory, Directory.GetCurrentDirectory() })
+        if (!string.IsNullOrEmpty(setting) && Directory.Exists(setting)) return setting;
+        foreach (var start in new[] { programFolder, workingFolder })
         {
             for (var dir = new DirectoryInfo(start); dir != null; dir = dir.Parent)
             {
                 var candidate = Path.Combine(dir.FullName, "assets");
-                if (File.Exists(Path.Combine(candidate, MarkerFile))) return _defaultRoot = candidate;
+                if (File.Exists(Path.Combine(candidate, MarkerFile))) return candidate;
             }
         }
-        return _defaultRoot = Path.Combine(AppContext.BaseDirectory, "assets");
+        return Path.Combine(programFolder, "assets");
     }
 
     public static AssetStore CreateDefault() => new(FindDefaultRoot());
@@ -62,29 +74,17 @@ public sealed class AssetStore
     {
         var file = Resolve(resourcePath, ".txt", ".csv", ".json", ".bytes");
         if (file == null) return null;
-        try
-        {
-            return File.ReadAllText(file);
-        }
-        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
-        {
-            (log ?? Log.Default).Error($"resource '{resourcePath}' could not be read: {ex.Message}");
-            return null;
-        }
+        if (RegularFile.TryReadAllText(file, MaxTextBytes, out var text, out var problem) == FileReadStatus.Ok) return text;
+        (log ?? Log.Default).Error($"resource '{resourcePath}' could not be read: {problem}");
+        return null;
     }
 
     public byte[]? LoadBytes(string resourcePath, params string[] extensions)
     {
         var file = Resolve(resourcePath, extensions);
         if (file == null) return null;
-        try
-        {
-            return File.ReadAllBytes(file);
-        }
-        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
-        {
-            Log.Default.Error($"resource '{resourcePath}' could not be read: {ex.Message}");
-            return null;
-        }
+        if (RegularFile.TryReadAllBytes(file, MaxBinaryBytes, out var bytes, out var problem) == FileReadStatus.Ok) return bytes;
+        Log.Default.Error($"resource '{resourcePath}' could not be read: {problem}");
+        return null;
     }
 }

@@ -206,8 +206,9 @@ public partial class Drawing3DManager : Component
         if (FixGetMouseButtonUp()) onTouchUp();
     }
 
-    /// <summary>Whether the primary pointer is held.</summary>
-    public bool FixGetMouseButton() => Engine.Input.PointerHeld;
+    /// <summary>Whether the primary pointer is held, or was pressed this frame (a tap is released in the frame it
+    /// was pressed, and its press still counts).</summary>
+    public bool FixGetMouseButton() => Engine.Input.PointerHeld || Engine.Input.PointerPressed;
 
     /// <summary>Whether the primary pointer was released in this frame.</summary>
     public bool FixGetMouseButtonUp() => Engine.Input.PointerReleased;
@@ -338,6 +339,9 @@ public partial class Drawing3DManager : Component
         newVerticies.Clear();
         newVerticies.Add(p - obj.Transform.Position);
     }
+
+    /// <summary>Length of the line laid so far (or just finished), in world units.</summary>
+    public float LineLength => newVerticies.Count > 1 ? GameCtrl.CalculateTotalLength(newVerticies) : 0f;
 
     /// <summary>Lays dots from the last recorded point towards the pointer.</summary>
     public void Drawing() => DrawVisibleLine();
