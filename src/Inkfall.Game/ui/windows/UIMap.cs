@@ -23,12 +23,6 @@ public class UIMap : Component
     /// <summary>Shows which levels the page holds ("9 - 16").</summary>
     public Text? pageText;
 
-    /// <summary>One dot per page, the current one lit; pressing a dot turns to its page.</summary>
-    public QonUtils.UIPageHandle? pageDots;
-
-    private Action<int>? mOnDot;
-    private Action? mDotClick;
-
     private GlobalDelegate? mOnStartGame;
     private Action? mPrev, mNext, mSetting, mBack;
 
@@ -119,40 +113,8 @@ public class UIMap : Component
 
     public void Close() => SceneObject.SetActive(false);
 
-    /// <summary>Keeps a dot per page and lights the current one, without raising a page change.</summary>
-    private void RefreshPageDots()
-    {
-        if (pageDots == null || pageDots.IsDestroyed) return;
-        int pages = LastPage + 1;
-        int shown = 0;
-        foreach (var dot in pageDots.Transform.Children)
-            if (dot.SceneObject.ActiveSelf) shown++;
-        if (shown != pages || mOnDot == null)
-        {
-            pageDots.Init(0, pages);
-            // The dots' own presses are rebound by Init; each press clicks like every button of the window.
-            mDotClick ??= () => App.AudioManager.Play(E_AudioType.Click);
-            foreach (var dot in pageDots.Transform.Children) dot.SceneObject.GetComponent<Button>()?.OnClick.AddListener(mDotClick);
-            if (mOnDot == null)
-            {
-                mOnDot = TurnTo;
-                pageDots.onTabChange.AddListener(mOnDot);
-            }
-        }
-        pageDots.curIndex = currentPage;
-        pageDots.ForceUpdateDisplay(currentPage);
-    }
-
-    private void TurnTo(int page)
-    {
-        if (page == currentPage || page < 0 || page > LastPage) return;
-        currentPage = page;
-        RefreshItem();
-    }
-
     private void RefreshPageText()
     {
-        RefreshPageDots();
         if (pageText == null) return;
         int first = currentPage * LevelsPerPage + 1;
         int last = Math.Min(first + LevelsPerPage - 1, LevelCount);
