@@ -20,7 +20,14 @@ namespace Inkfall.Bench;
 /// </summary>
 public sealed class LevelBenchmark : IBenchmark
 {
-    private const int Levels = 12;
+    /// <summary>The shipped levels, "Levels/LevelN" for N from 1 up to the first missing one.</summary>
+    private static int ShippedLevelCount()
+    {
+        var assets = Inkfall.Platform.Assets.AssetStore.CreateDefault();
+        int n = 0;
+        while (assets.Exists($"Levels/Level{n + 1}", ".json")) n++;
+        return n;
+    }
     private const int Rounds = 8;
     private const int WarmRounds = 2;
     // The first dots of a stroke make the line object and its body: one-off work, not the steady state.
@@ -32,7 +39,7 @@ public sealed class LevelBenchmark : IBenchmark
     public void Run(TextWriter output)
     {
         int heaviest = 1, most = -1;
-        for (int n = 1; n <= Levels; n++)
+        for (int n = 1, levels = ShippedLevelCount(); n <= levels; n++)
         {
             using var game = new BenchGame();
             game.Play(n);
@@ -142,7 +149,9 @@ public sealed class LevelBenchmark : IBenchmark
         public BenchGame()
         {
             QonUtils.SingletonResets.ResetAll();
-            Host = new HeadlessHost(log: new Log { WriteToConsole = false });
+            var store = new Inkfall.Platform.Storage.MemoryKeyValueStore();
+            store.SetInt(UIRuleCard.SeenKey, 1); // a player who has seen the rule card: the first touch draws
+            Host = new HeadlessHost(store, log: new Log { WriteToConsole = false });
             if (!Engine.Scenes.LoadSceneNow("Game")) throw new InvalidOperationException("the scene \"Game\" could not be loaded");
             Host.Step();
         }
