@@ -13,9 +13,10 @@ using Raylib_cs;
 namespace Inkfall.Desktop;
 
 /// <summary>
-/// The window: opens it, runs the engine once per frame, renders the engine's draw list into the design-sized
-/// target and shows it letterboxed, feeds mouse and keys (or a script) to the engine, pauses and mutes while the
-/// window is away, and on close tells the game, then unloads everything. It decides nothing about the game.
+/// The window: opens it, runs the engine once per frame on a screen fitted to the window's shape (or the design
+/// screen letterboxed), renders the engine's draw list into a target the size of the window's picture and shows
+/// it, feeds mouse and keys (or a script) to the engine, pauses and mutes while the window is away, and on close
+/// tells the game, then unloads everything. It decides nothing about the game.
 /// </summary>
 public sealed class DesktopHost
 {
@@ -85,6 +86,8 @@ public sealed class DesktopHost
         var renderer = new SceneRenderer();
         var list = new DrawList();
         var focus = new FocusTracker();
+        // A recorded play keeps the design screen: its pointer positions are design pixels of that screen.
+        var fitter = new WindowFitter(_options.Letterbox || replay.Active);
         int exit = HostProgram.ExitOk;
 
         replay.Attach(engine);
@@ -119,7 +122,7 @@ public sealed class DesktopHost
                 if (!replay.Active) device.SetPaused(focus.Away);
             }
 
-            var box = new Letterbox(Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), engine.Screen.Width, engine.Screen.Height);
+            var box = fitter.Apply(engine, draw);
             input.Letterbox = box;
             long started = System.Diagnostics.Stopwatch.GetTimestamp();
             engine.RunFrame();
@@ -135,7 +138,7 @@ public sealed class DesktopHost
             frames++;
         }
 
-        if (exit == HostProgram.ExitOk && _options.ScreenshotPath != null && !draw.SaveScreenshot(_options.ScreenshotPath, out var shotProblem))
+        if (exit == HostProgram.ExitOk && _options.ScreenshotPath != null && !draw.SaveScreenshot(list, _options.ScreenshotPath, out var shotProblem))
         {
             error.WriteLine($"error: screenshot: {shotProblem}");
             exit = HostProgram.ExitFailure;
