@@ -88,6 +88,9 @@ public sealed class DesktopHost
         var focus = new FocusTracker();
         // A recorded play keeps the design screen: its pointer positions are design pixels of that screen.
         var fitter = new WindowFitter(_options.Letterbox || replay.Active);
+        var comparison = _options.CompareTargets
+            ? new TargetComparison(new RaylibDrawBackend(ScreenInfo.DesignWidth, ScreenInfo.DesignHeight, TextureCatalog.For(engine), log) { Fonts = fonts })
+            : null;
         int exit = HostProgram.ExitOk;
 
         replay.Attach(engine);
@@ -130,8 +133,12 @@ public sealed class DesktopHost
             // Layout has just named the code points this frame shows; the faces get them before drawing.
             if (engine.GetSystem<EventSystem>() is { } ui) fonts.Sync(ui.Fonts);
             // A minimised window shows nothing; presenting still runs the window's event loop.
-            if (!Raylib.IsWindowMinimized()) draw.Execute(list);
-            draw.Present(box);
+            if (comparison != null) comparison.Frame(draw, list, box);
+            else
+            {
+                if (!Raylib.IsWindowMinimized()) draw.Execute(list);
+                draw.Present(box);
+            }
             if (frames == 0) StartupReport.FirstFrameShown(Device.For(engine));
             if (_options.Timing) timings.Add(System.Diagnostics.Stopwatch.GetElapsedTime(started).TotalMilliseconds);
             saveReport.Report(playersStore.SaveProblem);
@@ -145,12 +152,14 @@ public sealed class DesktopHost
         }
 
         if (_options.Timing) Console.Out.WriteLine(FrameTimings.Describe(_options.Scene, timings));
+        if (comparison != null) output.WriteLine(comparison.Describe(_options.Scene, Raylib.GetScreenWidth(), Raylib.GetScreenHeight()));
         if (!replay.Finish(output, error, log) && exit == HostProgram.ExitOk) exit = HostProgram.ExitFailure;
         engine.NotifyQuitting();
         foreach (var root in engine.Roots.ToArray()) engine.DestroyImmediate(root);
         store.Save(); // what the game wrote while closing is kept too
         saveReport.Report(playersStore.SaveProblem);
         draw.Dispose();
+        comparison?.Dispose();
         fonts.Dispose();
         audio.Backend = new HeadlessAudioBackend(); // closes the device
         Raylib.CloseWindow();

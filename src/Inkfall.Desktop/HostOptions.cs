@@ -18,6 +18,8 @@ public sealed class HostOptions
     public bool Fullscreen { get; private set; }
     /// <summary>Show the design screen whole with bars, instead of fitting the game to the window's shape.</summary>
     public bool Letterbox { get; private set; }
+    /// <summary>Draw every frame into a window-sized and a design-sized target and print the time of each.</summary>
+    public bool CompareTargets { get; private set; }
     /// <summary>Quit after this many frames (automation); the clock then steps one frame of the target rate per frame.</summary>
     public int? Frames { get; private set; }
     public string? ScreenshotPath { get; private set; }
@@ -55,6 +57,7 @@ public sealed class HostOptions
           --store-code CODE  the store's answer at login: a code (500 admits) or "fail"
           --check-png PATH   check that PATH is a PNG picture that is not blank, then exit
           --timing           run without the frame-rate cap and print frame times at the end
+          --compare-targets  draw each frame into a window-sized and a 1080 x 1920 target; print both times
           --record FILE      record the play (input, frame times, seed) to FILE
           --replay FILE      play a recorded FILE back exactly, then print its level results
           --headless         with --replay: play it without a window
@@ -110,6 +113,9 @@ public sealed class HostOptions
                     break;
                 case "--letterbox":
                     o.Letterbox = true;
+                    break;
+                case "--compare-targets":
+                    o.CompareTargets = true;
                     break;
                 case "--timing":
                     o.Timing = true;

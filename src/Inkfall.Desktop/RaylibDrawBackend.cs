@@ -259,7 +259,8 @@ public sealed class RaylibDrawBackend : IDisposable
     public void Present(in Letterbox box)
     {
         Raylib.BeginDrawing();
-        Raylib.ClearBackground(RColor.Black);
+        // Bars only where the picture leaves some; a fitted picture covers the whole window.
+        if (box.X >= 0.5f || box.Y >= 0.5f) Raylib.ClearBackground(RColor.Black);
         // The target is stored bottom row first: a negative source height shows it upright.
         var src = new Rectangle(0, 0, Target.Texture.Width, -Target.Texture.Height);
         var dst = new Rectangle(box.X, box.Y, box.Width, box.Height);
