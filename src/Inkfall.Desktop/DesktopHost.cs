@@ -69,7 +69,7 @@ public sealed class DesktopHost
         Raylib.SetExitKey(KeyboardKey.Null); // Escape belongs to the game (back), not to quitting
         if (_options.Fullscreen) Raylib.ToggleBorderlessWindowed();
 
-        var input = new RaylibInput();
+        using var input = new RaylibInput();
         // Automated runs step one frame of the target rate at a time, so the same run draws the same frames on
         // any machine however fast it renders.
         var fixedStep = _options.Frames != null ? new ManualTimeSource(1.0 / 60.0) : null;
