@@ -103,9 +103,12 @@ public sealed class DesktopHost
             exit = HostProgram.ExitFailure;
         }
 
+        var startupReport = StartupReport.ForHost(device);
         int frames = 0;
         int fps = -1;
         var timings = new List<double>();
+        var cpuTimings = new List<double>();
+        var interleave = _options.InterleaveScene is { } other ? new SceneInterleave(_options.Scene, other) : null;
         while (exit == HostProgram.ExitOk && !Raylib.WindowShouldClose() && !engine.QuitWasRequested)
         {
             if (_options.Frames is { } max && frames >= max) break;
@@ -127,20 +130,23 @@ public sealed class DesktopHost
 
             var box = fitter.Apply(engine, draw);
             input.Letterbox = box;
+            interleave?.BeforeFrame(engine);
             long started = System.Diagnostics.Stopwatch.GetTimestamp();
             engine.RunFrame();
             renderer.Render(engine, list);
-            // Layout has just named the code points this frame shows; the faces get them before drawing.
-            if (engine.GetSystem<EventSystem>() is { } ui) fonts.Sync(ui.Fonts);
+            // The glyphs this frame shows and no sheet has yet are rasterised before drawing.
+            if (engine.GetSystem<EventSystem>() is { } ui) fonts.Sync(ui.Fonts, list);
             // A minimised window shows nothing; presenting still runs the window's event loop.
             if (comparison != null) comparison.Frame(draw, list, box);
             else
             {
                 if (!Raylib.IsWindowMinimized()) draw.Execute(list);
+                if (_options.Timing) cpuTimings.Add(System.Diagnostics.Stopwatch.GetElapsedTime(started).TotalMilliseconds);
                 draw.Present(box);
             }
-            if (frames == 0) StartupReport.FirstFrameShown(Device.For(engine));
+            startupReport?.FrameShown(engine);
             if (_options.Timing) timings.Add(System.Diagnostics.Stopwatch.GetElapsedTime(started).TotalMilliseconds);
+            interleave?.AfterFrame(System.Diagnostics.Stopwatch.GetElapsedTime(started).TotalMilliseconds);
             saveReport.Report(playersStore.SaveProblem);
             frames++;
         }
@@ -151,7 +157,10 @@ public sealed class DesktopHost
             exit = HostProgram.ExitFailure;
         }
 
-        if (_options.Timing) Console.Out.WriteLine(FrameTimings.Describe(_options.Scene, timings));
+        if (_options.Timing && interleave != null)
+            foreach (var line in interleave.Describe()) Console.Out.WriteLine(line);
+        else if (_options.Timing) Console.Out.WriteLine(FrameTimings.Describe(_options.Scene, timings));
+        if (_options.Timing) Console.Out.WriteLine(FrameTimings.DescribeHitches(cpuTimings));
         if (comparison != null) output.WriteLine(comparison.Describe(_options.Scene, Raylib.GetScreenWidth(), Raylib.GetScreenHeight()));
         if (!replay.Finish(output, error, log) && exit == HostProgram.ExitOk) exit = HostProgram.ExitFailure;
         engine.NotifyQuitting();

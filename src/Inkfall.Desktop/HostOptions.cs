@@ -35,6 +35,9 @@ public sealed class HostOptions
     public bool Headless { get; private set; }
     /// <summary>Print the game's version and exit.</summary>
     public bool Version { get; private set; }
+    /// <summary>Take turns between the start scene and this one (see <see cref="SceneInterleave"/>); with
+    /// <see cref="Timing"/> each is timed on its own.</summary>
+    public string? InterleaveScene { get; private set; }
     /// <summary>Run as fast as possible and print the mean and median frame time at the end.</summary>
     public bool Timing { get; private set; }
     /// <summary>Only check that this PNG is a real picture, then exit (no window).</summary>
@@ -58,6 +61,7 @@ public sealed class HostOptions
           --check-png PATH   check that PATH is a PNG picture that is not blank, then exit
           --timing           run without the frame-rate cap and print frame times at the end
           --compare-targets  draw each frame into a window-sized and a 1080 x 1920 target; print both times
+          --interleave NAME  take turns with scene NAME every 30 frames (with --timing: times for each)
           --record FILE      record the play (input, frame times, seed) to FILE
           --replay FILE      play a recorded FILE back exactly, then print its level results
           --headless         with --replay: play it without a window
@@ -147,6 +151,10 @@ public sealed class HostOptions
                 case "--scene":
                     if (!ReadText(name, Value(), out var scene, out error)) return null;
                     o.Scene = scene!;
+                    break;
+                case "--interleave":
+                    if (!ReadText(name, Value(), out var other, out error)) return null;
+                    o.InterleaveScene = other;
                     break;
                 case "--store-code":
                     if (!ReadText(name, Value(), out var code, out error)) return null;

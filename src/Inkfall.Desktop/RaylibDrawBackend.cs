@@ -154,35 +154,35 @@ public sealed class RaylibDrawBackend : IDisposable
 
     private static readonly float ObliqueSlant = MathF.Tan(12f * MathF.PI / 180f);
 
-    private unsafe void DrawGlyph(in DrawCommand cmd)
+    private void DrawGlyph(in DrawCommand cmd)
     {
-        if (cmd.FontFace == DrawList.BuiltInFontFace || Fonts == null || !Fonts.TryGet(cmd.FontFace, out var font, out var face))
+        if (cmd.FontFace == DrawList.BuiltInFontFace || Fonts == null || !Fonts.TryGet(cmd.FontFace, cmd.Size, out var sheet, out var face))
         {
             DrawBuiltInGlyph(cmd);
             return;
         }
-        int index = Raylib.GetGlyphIndex(font, cmd.Glyph);
-        var rec = font.Recs[index];
-        var glyph = font.Glyphs[index];
+        if (!sheet.TryGet(cmd.Glyph, out var glyph)) return;
+        var rec = glyph.Rect;
         if (rec.Width <= 0 || rec.Height <= 0) return; // a space
 
-        // The face was rasterised with ascent-to-descent = BaseSize; an em of cmd.Size pixels is that much larger.
-        float scale = cmd.Size * (face.AscentEm - face.DescentEm) / font.BaseSize;
-        float pad = font.GlyphPadding;
+        // The sheet was rasterised with ascent-to-descent = its size; an em of cmd.Size pixels is that much larger.
+        float scale = cmd.Size * (face.AscentEm - face.DescentEm) / sheet.PixelSize;
+        float pad = GlyphSheet.Padding;
         float baseline = TargetY(cmd.Position.Y);
         float top = TargetY(cmd.Position.Y + face.AscentEm * cmd.Size);
         float x0 = cmd.Position.X + (glyph.OffsetX - pad) * scale;
         float y0 = top + (glyph.OffsetY - pad) * scale;
         float x1 = x0 + (rec.Width + 2 * pad) * scale;
         float y1 = y0 + (rec.Height + 2 * pad) * scale;
-        float tw = font.Texture.Width, th = font.Texture.Height;
+        var texture = sheet.Texture;
+        float tw = texture.Width, th = texture.Height;
         float u0 = (rec.X - pad) / tw, v0 = (rec.Y - pad) / th;
         float u1 = (rec.X + rec.Width + pad) / tw, v1 = (rec.Y + rec.Height + pad) / th;
         // Italic: the face's upright glyphs leaning right, pivoting on the baseline.
         float slant0 = face.Oblique ? (baseline - y0) * ObliqueSlant : 0f;
         float slant1 = face.Oblique ? (baseline - y1) * ObliqueSlant : 0f;
 
-        BeginTextured(font.Texture.Id, 6);
+        BeginTextured(texture.Id, 6);
         var (r, g, b, a) = cmd.Color.ToBytes();
         Rlgl.Color4ub(r, g, b, a);
         Corner(u0, v0, x0 + slant0, y0);

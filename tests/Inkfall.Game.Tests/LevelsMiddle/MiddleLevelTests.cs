@@ -12,7 +12,7 @@ namespace Inkfall.Game.Tests.LevelsMiddle;
 public class MiddleLevelTests
 {
     public const int FirstLevel = 28;
-    public const int LastLevel = 32;
+    public const int LastLevel = 35;
 
     public static IEnumerable<object[]> LevelNumbers =>
         Enumerable.Range(FirstLevel, LastLevel - FirstLevel + 1).Select(n => new object[] { n });
@@ -84,6 +84,12 @@ public class MiddleLevelTests
         new object[] { 31, "a bar through one balloon only", new[] { -3.6f, 0.4f, -1.6f, 0.4f }, true, GameState.gameover },
         new object[] { 32, "a bar dropped on the bomb", new[] { 2.0f, 0.5f, 3.2f, 0.5f }, true, GameState.gameover },
         new object[] { 32, "a bar stopped by the slab", new[] { -1.4f, 2.2f, 0.5f, 2.2f }, true, GameState.gameover },
+        new object[] { 33, "no roof, only the tap", new[] { 0f, 0f }, true, GameState.gameover },
+        new object[] { 33, "a bar too short to rest on the posts, then the tap", new[] { -2.9f, -3.8f, -2.1f, -3.8f }, true, GameState.gameover },
+        new object[] { 34, "a bar on the roof", new[] { -0.5f, -1.8f, 1.5f, -1.8f }, true, GameState.gameover },
+        new object[] { 34, "a bar on the good role", new[] { -5.0f, -0.8f, -4.0f, -0.8f }, true, GameState.gameover },
+        new object[] { 35, "a bar on the tough bad role", new[] { 1.4f, -1.6f, 2.6f, -1.6f }, true, GameState.gameover },
+        new object[] { 35, "a bar on the floor beside the see-saw", new[] { 3.2f, -5.0f, 4.6f, -5.0f }, true, GameState.gameover },
     };
 
     [Theory]

@@ -35,6 +35,8 @@ public class UIMain : Component, IUIButtonHandler, IUIButtonSound
     /// <summary>The hint button is pulsing to offer help.</summary>
     public bool hintPulsing { get; private set; }
 
+    private Level? mHintLookedUpFor;
+    private bool mLevelHasHint;
     private GlobalDelegate? mOnGameMap;
     private GlobalDelegate? mOnRefreshLanguage;
 
@@ -99,9 +101,16 @@ public class UIMain : Component, IUIButtonHandler, IUIButtonSound
         if (pulse != hintPulsing) SetPulse(pulse);
     }
 
-    /// <summary>Only hand-made levels carry a hint line.</summary>
-    private static bool HasHint(GameController ctrl) =>
-        App.GameData.lv < App.ConfigManager.LevelTrueCount && ctrl.LevelHint != null;
+    /// <summary>Only hand-made levels carry a hint line. Looked up once per level built, not every frame.</summary>
+    private bool HasHint(GameController ctrl)
+    {
+        if (!ReferenceEquals(ctrl.currentLevel, mHintLookedUpFor))
+        {
+            mHintLookedUpFor = ctrl.currentLevel;
+            mLevelHasHint = ctrl.LevelHint != null;
+        }
+        return mLevelHasHint && App.GameData.lv < App.ConfigManager.LevelTrueCount;
+    }
 
     private static void SetShown(SceneObject? obj, bool show)
     {
