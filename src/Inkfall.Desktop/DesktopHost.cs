@@ -141,8 +141,11 @@ public sealed class DesktopHost
             frames++;
         }
 
-        if (exit == HostProgram.ExitOk && _options.ScreenshotPath != null && !draw.SaveScreenshot(_options.ScreenshotPath))
+        if (exit == HostProgram.ExitOk && _options.ScreenshotPath != null && !draw.SaveScreenshot(_options.ScreenshotPath, out var shotProblem))
+        {
+            error.WriteLine($"error: screenshot: {shotProblem}");
             exit = HostProgram.ExitFailure;
+        }
 
         if (_options.Timing && interleave != null)
             foreach (var line in interleave.Describe()) Console.Out.WriteLine(line);

@@ -235,25 +235,32 @@ public sealed class RaylibDrawBackend : IDisposable
     }
 
     /// <summary>Writes the target as a PNG at design size, upright. Returns false (and logs) on failure.</summary>
-    public bool SaveScreenshot(string path)
+    /// <summary>Writes the design-sized picture to a PNG file; false with the reason (for the console: the game's
+    /// log may be switched off) when it could not be written.</summary>
+    public bool SaveScreenshot(string path, out string problem)
     {
-        var full = Path.GetFullPath(path);
-        var dir = Path.GetDirectoryName(full);
+        problem = "";
+        string full;
         try
         {
+            full = Path.GetFullPath(path);
+            var dir = Path.GetDirectoryName(full);
             if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
         }
-        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
         {
-            _log.Error($"screenshot folder '{dir}' could not be made: {ex.Message}");
+            problem = $"the folder of '{path}' could not be made: {ex.Message}";
+            _log.Error("screenshot: " + problem);
             return false;
         }
         var image = Raylib.LoadImageFromTexture(Target.Texture);
         Raylib.ImageFlipVertical(ref image);
         bool ok = Raylib.ExportImage(image, full);
         Raylib.UnloadImage(image);
-        if (!ok) _log.Error($"screenshot '{full}' could not be written");
-        return ok;
+        if (ok) return true;
+        problem = $"'{full}' could not be written (is the folder writable, and does the name end in .png?)";
+        _log.Error("screenshot: " + problem);
+        return false;
     }
 
     public void Dispose()

@@ -39,6 +39,14 @@ public class ReplayTests
         return (recorder.ToReplay(), log.Results.ToList(), trace);
     }
 
+    // The rule card has been seen, so level 1 takes the stroke at once.
+    private static MemoryKeyValueStore PlayerWhoKnowsTheRules()
+    {
+        var store = new MemoryKeyValueStore();
+        store.SetInt(UIRuleCard.SeenKey, 1);
+        return store;
+    }
+
     /// <summary>Frames of uneven length, as a real window gives: a replay must take each one as it was.</summary>
     private sealed class UnevenFrames : ITimeSource
     {
@@ -66,7 +74,7 @@ public class ReplayTests
     [Fact]
     public void ARecordedPlay_ReplaysFromItsFile_ToTheSameResultsAndTheSameBodyPositionsBitForBit()
     {
-        var store = new MemoryKeyValueStore();
+        var store = PlayerWhoKnowsTheRules();
         store.SetString("game_language", "en");
         var (replay, results, bodies) = Record(store, seed: 77);
         Assert.Equal(new[] { new LevelResult(1, true) }, results);
@@ -90,7 +98,7 @@ public class ReplayTests
     [Fact]
     public void AReplay_PlaysOnACopyOfTheRecordedStore_AndLeavesThePlayersOwnStoreAlone()
     {
-        var store = new MemoryKeyValueStore();
+        var store = PlayerWhoKnowsTheRules();
         var (replay, _, _) = Record(store, seed: 3);
         var before = store.Contents.ToDictionary(p => p.Key, p => p.Value);
         Assert.True(store.Contents.Count > 0, "the recorded play saved nothing");
@@ -99,7 +107,7 @@ public class ReplayTests
         Assert.True(run != null, error);
         Assert.NotSame(store, run!.Engine.Store);
         Assert.Equal(before, store.Contents.ToDictionary(p => p.Key, p => p.Value));
-        Assert.Empty(replay.Header.Store); // the play began on an empty store, so the replay does too
+        Assert.Equal(new Dictionary<string, object> { [UIRuleCard.SeenKey] = 1 }, replay.Header.Store); // as the play began
     }
 
     [Fact]

@@ -37,7 +37,7 @@ public class GameManager : Component
     protected override void Start()
     {
         App.GameCtrl.InitRoot();
-        App.AudioManager.PlayBGM(E_AudioType.BGM, 1f, false, 0.5f);
+        App.AudioManager.PlayBGM(E_AudioType.BGM, AudioMix.MusicVolume, false, 0.5f);
         GlobalEvent.Dispatcher(GlobalEvents.OnStartGame);
     }
 
