@@ -11,7 +11,7 @@ namespace Inkfall.Game.Tests.LevelsMiddle;
 /// </summary>
 public class MiddleLevelTests
 {
-    public static readonly int[] Levels = { 45, 46, 47, 48, 49, 50, 51, 52, 53, 54, 55 };
+    public static readonly int[] Levels = { 45, 46, 47, 48, 49, 50, 51, 52, 53, 54, 55, 56 };
 
     public static IEnumerable<object[]> LevelNumbers => Levels.Select(n => new object[] { n });
 
@@ -79,6 +79,8 @@ public class MiddleLevelTests
         new object[] { 54, "a bar on the bad role's end", new[] { 1.2f, -2.0f, 2.8f, -2.0f }, true, GameState.gameover },
         new object[] { 55, "a bar over both balloons", new[] { -3.6f, 5.0f, 3.6f, 5.0f }, true, GameState.gameover },
         new object[] { 55, "a bar over the good balloon", new[] { 1.8f, 4.6f, 3.8f, 4.6f }, true, GameState.gameover },
+        new object[] { 56, "a bar on the cage's roof, then the tap", new[] { -4.4f, 4.6f, -2.2f, 4.6f }, true, GameState.gameover },
+        new object[] { 56, "a dot, then the tap", new[] { 1f, 2f }, true, GameState.game },
         new object[] { 51, "a bar far to the left of the barrel", new[] { -3.4f, -1.0f, -2.2f, -1.0f }, true, GameState.gameover },
     };
 
