@@ -15,11 +15,13 @@ namespace Inkfall.Bench;
 /// <summary>
 /// Start-up and staying power of the whole game.
 /// <list type="number">
-/// <item>In a real window under Xvfb: the time from the start of the program's process to the frame in which
-/// level 1 first takes input, reported by the game itself (<c>INKFALL_STARTUP_REPORT=1</c>), as shipped (through
-/// the loader, its store check and its progress bar) and straight into the game scene (<c>--scene Game</c>).
-/// Each is run <see cref="WindowRuns"/> times on a fresh data folder; the median is the figure. Target: under
-/// 1.5 s.</item>
+/// <item>In a real window under Xvfb: the time from the start of the program's process to its first frame on the
+/// screen and to the frame in which level 1 first takes input, both reported by the game itself
+/// (<c>INKFALL_STARTUP_REPORT=1</c>): through the loader (its store check and its progress bar) and straight into
+/// the game scene (<c>--scene Game</c>), each for the ordinary build and for the ahead-of-time (ReadyToRun) build
+/// that <c>tools/run-game.sh</c> runs. Every run is a process of its own on a fresh data folder, run
+/// <see cref="WindowRuns"/> times; the median is the figure. Targets: the first frame within 400 ms, level 1
+/// through the loader within 1.9 s.</item>
 /// <item>Headless: 20 levels played through the windows as a player would (each started from the map, its hint
 /// line drawn, its result window left for the map), with the memory in use after each: the managed heap after a
 /// full collection and the process's working set. Target: under 200 MB, and flat from level 5 to level 20.</item>
@@ -61,11 +63,28 @@ public sealed partial class StartupBenchmark : IBenchmark
         var dll = Path.Combine(project, "bin", "Release", "net10.0", "Inkfall.dll");
         MeasureStart(output, xvfb, dll, "through the loader", []);
         MeasureStart(output, xvfb, dll, "straight into the game scene", ["--scene", "Game"]);
+        var published = Path.Combine(Path.GetTempPath(), "inkfall-startup-r2r-" + Guid.NewGuid().ToString("N"));
+        try
+        {
+            if (BenchProcess.Run("dotnet", ["publish", project, "-c", "Release", "-r", "linux-x64", "--self-contained", "false", "-o", published, "-v", "q", "-nologo"], null, out var publishText) != 0)
+            {
+                output.WriteLine("window, ReadyToRun: skipped, the publish failed:\n" + publishText);
+                return;
+            }
+            var r2r = Path.Combine(published, "Inkfall.dll");
+            MeasureStart(output, xvfb, r2r, "ReadyToRun, through the loader", []);
+            MeasureStart(output, xvfb, r2r, "ReadyToRun, straight into the game scene", ["--scene", "Game"]);
+        }
+        finally
+        {
+            if (Directory.Exists(published)) Directory.Delete(published, recursive: true);
+        }
     }
 
     private static void MeasureStart(TextWriter output, string xvfb, string dll, string label, string[] extra)
     {
         var times = new List<double>();
+        var firstFrames = new List<double>();
         for (int run = 0; run < WindowRuns; run++)
         {
             var data = Path.Combine(Path.GetTempPath(), "inkfall-startup-" + Guid.NewGuid().ToString("N"));
@@ -74,25 +93,36 @@ public sealed partial class StartupBenchmark : IBenchmark
                 string[] args = ["-a", "-s", "-screen 0 1280x2000x24", "dotnet", dll, "--data-dir", data, "--frames", "1800", .. extra];
                 int code = BenchProcess.Run(xvfb, args, new Dictionary<string, string> { [StartupReport.Variable] = "1" }, out var text);
                 var m = ReportLine().Match(text);
-                if (code != 0 || !m.Success)
+                var first = FirstFrameLine().Match(text);
+                if (code != 0 || !m.Success || !first.Success)
                 {
                     output.WriteLine($"window, {label}: run {run + 1} gave no report (exit {code}):\n{text}");
                     return;
                 }
                 times.Add(double.Parse(m.Groups[1].Value, CultureInfo.InvariantCulture));
+                firstFrames.Add(double.Parse(first.Groups[1].Value, CultureInfo.InvariantCulture));
             }
             finally
             {
                 if (Directory.Exists(data)) Directory.Delete(data, recursive: true);
             }
         }
+        output.WriteLine($"window, {label}: first frame shown {Median(firstFrames)}, level 1 takes input {Median(times)} after the process starts");
+    }
+
+    /// <summary>"412 ms (median of 5; 398, 405, 412, 430, 455 ms)".</summary>
+    private static string Median(List<double> times)
+    {
         times.Sort();
-        output.WriteLine(string.Create(CultureInfo.InvariantCulture,
-            $"window, {label}: level 1 takes input {times[times.Count / 2]:0} ms after the process starts (median of {times.Count}; {string.Join(", ", times.Select(t => t.ToString("0", CultureInfo.InvariantCulture)))} ms)"));
+        return string.Create(CultureInfo.InvariantCulture,
+            $"{times[times.Count / 2]:0} ms (median of {times.Count}; {string.Join(", ", times.Select(t => t.ToString("0", CultureInfo.InvariantCulture)))} ms)");
     }
 
     [GeneratedRegex(@"startup: level 1 interactive ([0-9.]+) ms")]
     private static partial Regex ReportLine();
+
+    [GeneratedRegex(@"startup: first frame shown ([0-9.]+) ms")]
+    private static partial Regex FirstFrameLine();
 
     // ---- 20 levels headless ----
 

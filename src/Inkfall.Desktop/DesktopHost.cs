@@ -23,17 +23,22 @@ public sealed class DesktopHost
 
     public DesktopHost(HostOptions options) => _options = options;
 
-    public int Run(TextWriter error)
+    public int Run(TextWriter output, TextWriter error)
     {
         var log = Log.Default;
         ScriptedInput? script = null;
         if (_options.ScriptPath != null)
         {
+            if (RegularFile.TryReadAllText(_options.ScriptPath, ScriptedInput.MaxScriptBytes, out var text, out var problem) != FileReadStatus.Ok)
+            {
+                error.WriteLine($"error: input script '{_options.ScriptPath}': {problem}");
+                return HostProgram.ExitUsage;
+            }
             try
             {
-                script = ScriptedInput.Parse(File.ReadAllText(_options.ScriptPath));
+                script = ScriptedInput.Parse(text);
             }
-            catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or FormatException)
+            catch (FormatException ex)
             {
                 error.WriteLine($"error: input script '{_options.ScriptPath}': {ex.Message}");
                 return HostProgram.ExitUsage;
@@ -41,7 +46,12 @@ public sealed class DesktopHost
         }
         // The store and anything else that keeps the player's files reads the folder from the environment.
         if (_options.DataDir != null) Environment.SetEnvironmentVariable(FileKeyValueStore.DataDirectoryVariable, Path.GetFullPath(_options.DataDir));
-        var store = new FileKeyValueStore(log: log);
+        using var replay = DesktopReplay.Open(_options, error);
+        if (replay == null) return HostProgram.ExitFailure;
+        var playersStore = new FileKeyValueStore(log: log);
+        var saveReport = new SaveProblemReporter(error);
+        if (replay.Replay == null) saveReport.Report(playersStore.CheckWritable());
+        var store = replay.StoreFor(playersStore);
         // The stand-in store of the game reads its answer from the environment too.
         if (_options.StoreCode != null) Environment.SetEnvironmentVariable(ZubStandInOptions.CodeVariable, _options.StoreCode);
 
@@ -77,20 +87,26 @@ public sealed class DesktopHost
         var focus = new FocusTracker();
         int exit = HostProgram.ExitOk;
 
+        replay.Attach(engine);
+        engine.Scenes.PrepareInBackground = true; // a cold process: the loader's wait compiles the game scene's code on a worker
         TestScene.Register(engine);
         _ = typeof(GameManager).Assembly; // templates find components in loaded assemblies: load the game's first
-        if (!engine.Scenes.LoadSceneNow(_options.Scene))
+        if (!engine.Scenes.LoadSceneNow(replay.Scene))
         {
-            error.WriteLine($"error: scene '{_options.Scene}' could not be loaded");
+            error.WriteLine($"error: scene '{replay.Scene}' could not be loaded");
             exit = HostProgram.ExitFailure;
         }
 
+        var startupReport = StartupReport.ForHost(device);
         int frames = 0;
         int fps = -1;
         var timings = new List<double>();
+        var cpuTimings = new List<double>();
+        var interleave = _options.InterleaveScene is { } other ? new SceneInterleave(_options.Scene, other) : null;
         while (exit == HostProgram.ExitOk && !Raylib.WindowShouldClose() && !engine.QuitWasRequested)
         {
             if (_options.Frames is { } max && frames >= max) break;
+            if (replay.Finished) break;
             int wanted = _options.Timing ? 0 : Math.Max(1, engine.Time.TargetFrameRate);
             if (fixedStep != null) fixedStep.Step = 1.0 / Math.Max(1, engine.Time.TargetFrameRate);
             if (fps != wanted)
@@ -102,30 +118,44 @@ public sealed class DesktopHost
             if (focus.Update(Raylib.IsWindowFocused(), Raylib.IsWindowMinimized()))
             {
                 audio.Backend.Muted = focus.Away;
-                device.SetPaused(focus.Away);
+                // A play being recorded or replayed runs on: a pause would not be in its frames.
+                if (!replay.Active) device.SetPaused(focus.Away);
             }
 
             var box = new Letterbox(Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), engine.Screen.Width, engine.Screen.Height);
             input.Letterbox = box;
+            interleave?.BeforeFrame(engine);
             long started = System.Diagnostics.Stopwatch.GetTimestamp();
             engine.RunFrame();
             renderer.Render(engine, list);
-            // Layout has just named the code points this frame shows; the faces get them before drawing.
-            if (engine.GetSystem<EventSystem>() is { } ui) fonts.Sync(ui.Fonts);
+            // The glyphs this frame shows and no sheet has yet are rasterised before drawing.
+            if (engine.GetSystem<EventSystem>() is { } ui) fonts.Sync(ui.Fonts, list);
             // A minimised window shows nothing; presenting still runs the window's event loop.
             if (!Raylib.IsWindowMinimized()) draw.Execute(list);
+            if (_options.Timing) cpuTimings.Add(System.Diagnostics.Stopwatch.GetElapsedTime(started).TotalMilliseconds);
             draw.Present(box);
+            startupReport?.FrameShown(engine);
             if (_options.Timing) timings.Add(System.Diagnostics.Stopwatch.GetElapsedTime(started).TotalMilliseconds);
+            interleave?.AfterFrame(System.Diagnostics.Stopwatch.GetElapsedTime(started).TotalMilliseconds);
+            saveReport.Report(playersStore.SaveProblem);
             frames++;
         }
 
-        if (exit == HostProgram.ExitOk && _options.ScreenshotPath != null && !draw.SaveScreenshot(_options.ScreenshotPath))
+        if (exit == HostProgram.ExitOk && _options.ScreenshotPath != null && !draw.SaveScreenshot(_options.ScreenshotPath, out var shotProblem))
+        {
+            error.WriteLine($"error: screenshot: {shotProblem}");
             exit = HostProgram.ExitFailure;
+        }
 
-        if (_options.Timing) Console.Out.WriteLine(FrameTimings.Describe(_options.Scene, timings));
+        if (_options.Timing && interleave != null)
+            foreach (var line in interleave.Describe()) Console.Out.WriteLine(line);
+        else if (_options.Timing) Console.Out.WriteLine(FrameTimings.Describe(_options.Scene, timings));
+        if (_options.Timing) Console.Out.WriteLine(FrameTimings.DescribeHitches(cpuTimings));
+        if (!replay.Finish(output, error, log) && exit == HostProgram.ExitOk) exit = HostProgram.ExitFailure;
         engine.NotifyQuitting();
         foreach (var root in engine.Roots.ToArray()) engine.DestroyImmediate(root);
         store.Save(); // what the game wrote while closing is kept too
+        saveReport.Report(playersStore.SaveProblem);
         draw.Dispose();
         fonts.Dispose();
         audio.Backend = new HeadlessAudioBackend(); // closes the device

@@ -23,8 +23,17 @@ public sealed class HostOptions
     public string? DataDir { get; private set; }
     public string Scene { get; private set; } = DefaultScene;
     public bool Help { get; private set; }
+    /// <summary>Record every frame's input and time step to this file.</summary>
+    public string? RecordPath { get; private set; }
+    /// <summary>Play this recorded file back instead of the mouse and the clock.</summary>
+    public string? ReplayPath { get; private set; }
+    /// <summary>With <see cref="ReplayPath"/>: play it without a window.</summary>
+    public bool Headless { get; private set; }
     /// <summary>Print the game's version and exit.</summary>
     public bool Version { get; private set; }
+    /// <summary>Take turns between the start scene and this one (see <see cref="SceneInterleave"/>); with
+    /// <see cref="Timing"/> each is timed on its own.</summary>
+    public string? InterleaveScene { get; private set; }
     /// <summary>Run as fast as possible and print the mean and median frame time at the end.</summary>
     public bool Timing { get; private set; }
     /// <summary>Only check that this PNG is a real picture, then exit (no window).</summary>
@@ -46,6 +55,10 @@ public sealed class HostOptions
           --store-code CODE  the store's answer at login: a code (500 admits) or "fail"
           --check-png PATH   check that PATH is a PNG picture that is not blank, then exit
           --timing           run without the frame-rate cap and print frame times at the end
+          --interleave NAME  take turns with scene NAME every 30 frames (with --timing: times for each)
+          --record FILE      record the play (input, frame times, seed) to FILE
+          --replay FILE      play a recorded FILE back exactly, then print its level results
+          --headless         with --replay: play it without a window
           --version          print the game's version
           --help             show this text
         """;
@@ -78,6 +91,17 @@ public sealed class HostOptions
                 case "--help":
                 case "-h":
                     o.Help = true;
+                    break;
+                case "--record":
+                    if (!ReadText(name, Value(), out var record, out error)) return null;
+                    o.RecordPath = record;
+                    break;
+                case "--replay":
+                    if (!ReadText(name, Value(), out var replay, out error)) return null;
+                    o.ReplayPath = replay;
+                    break;
+                case "--headless":
+                    o.Headless = true;
                     break;
                 case "--version":
                     o.Version = true;
@@ -116,6 +140,10 @@ public sealed class HostOptions
                     if (!ReadText(name, Value(), out var scene, out error)) return null;
                     o.Scene = scene!;
                     break;
+                case "--interleave":
+                    if (!ReadText(name, Value(), out var other, out error)) return null;
+                    o.InterleaveScene = other;
+                    break;
                 case "--store-code":
                     if (!ReadText(name, Value(), out var code, out error)) return null;
                     if (ZubStandInOptions.Parse(code) == null)
@@ -133,6 +161,16 @@ public sealed class HostOptions
                     error = $"unknown option '{arg}'";
                     return null;
             }
+        }
+        if (o.Headless && o.ReplayPath == null)
+        {
+            error = "--headless needs --replay FILE";
+            return null;
+        }
+        if (o.RecordPath != null && o.ReplayPath != null)
+        {
+            error = "--record and --replay cannot be used together";
+            return null;
         }
         return o;
     }

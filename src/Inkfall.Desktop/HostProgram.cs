@@ -33,6 +33,7 @@ public static class HostProgram
             return ExitOk;
         }
         if (options.CheckPngPath != null) return PngCheck.Run(options.CheckPngPath, output, error);
+        if (options.Headless) return HeadlessReplay.Run(options.ReplayPath!, output, error);
 
         var displayProblem = DisplayCheck.Check(environment, canOpenX);
         if (displayProblem != null)
@@ -40,10 +41,10 @@ public static class HostProgram
             error.WriteLine(displayProblem);
             return ExitFailure;
         }
-        return RunWindow(options, error);
+        return RunWindow(options, output, error);
     }
 
     // Kept apart so that the native library is only reached once a display is known to be there.
     [MethodImpl(MethodImplOptions.NoInlining)]
-    private static int RunWindow(HostOptions options, TextWriter error) => new DesktopHost(options).Run(error);
+    private static int RunWindow(HostOptions options, TextWriter output, TextWriter error) => new DesktopHost(options).Run(output, error);
 }

@@ -1,5 +1,6 @@
 using System.Buffers.Binary;
 using System.IO.Compression;
+using Inkfall.Platform.Storage;
 
 namespace Inkfall.Desktop;
 
@@ -14,6 +15,15 @@ public static class PngCheck
 
     public readonly record struct Result(int Width, int Height, int DistinctColours);
 
+    /// <summary>The largest side read, and the most pixels: far above any screenshot, far below running out of memory.</summary>
+    public const int MaxSide = 16384;
+    public const long MaxPixels = 64L * 1024 * 1024;
+
+    /// <summary>A file larger than this is not read.</summary>
+    public const long MaxFileBytes = 256L * 1024 * 1024;
+
+    private const int HeaderLength = 13;
+
     /// <summary>Decodes the picture; null with a reason when it is not an 8-bit RGB/RGBA PNG.</summary>
     public static Result? Analyse(byte[] file, out string? problem)
     {
@@ -26,32 +36,26 @@ public static class PngCheck
         }
         int width = 0, height = 0, channels = 0;
         using var idat = new MemoryStream();
-        int pos = 8;
+        long pos = 8;
         while (pos + 8 <= file.Length)
         {
-            int len = (int)BinaryPrimitives.ReadUInt32BigEndian(file.AsSpan(pos));
-            var type = System.Text.Encoding.ASCII.GetString(file, pos + 4, 4);
-            int body = pos + 8;
-            if (len < 0 || body + len > file.Length)
+            // Lengths and sizes are read as unsigned and added in 64 bits: a crafted length cannot wrap round.
+            long len = BinaryPrimitives.ReadUInt32BigEndian(file.AsSpan((int)pos));
+            var type = System.Text.Encoding.ASCII.GetString(file, (int)pos + 4, 4);
+            long body = pos + 8;
+            if (body + len > file.Length)
             {
                 problem = "the file is cut short";
                 return null;
             }
             if (type == "IHDR")
             {
-                width = (int)BinaryPrimitives.ReadUInt32BigEndian(file.AsSpan(body));
-                height = (int)BinaryPrimitives.ReadUInt32BigEndian(file.AsSpan(body + 4));
-                int depth = file[body + 8], colourType = file[body + 9], interlace = file[body + 12];
-                channels = colourType switch { 2 => 3, 6 => 4, _ => 0 };
-                if (depth != 8 || channels == 0 || interlace != 0)
-                {
-                    problem = $"only 8-bit RGB or RGBA pictures without interlacing are read (depth {depth}, colour type {colourType})";
-                    return null;
-                }
+                problem = ReadHeader(file.AsSpan((int)body, (int)len), out width, out height, out channels);
+                if (problem != null) return null;
             }
             else if (type == "IDAT")
             {
-                idat.Write(file, body, len);
+                idat.Write(file, (int)body, (int)len);
             }
             else if (type == "IEND")
             {
@@ -64,9 +68,33 @@ public static class PngCheck
             problem = "no picture header";
             return null;
         }
+        var colours = CountColours(idat, width, height, channels, out problem);
+        return colours < 0 ? null : new Result(width, height, colours);
+    }
 
+    private static string? ReadHeader(ReadOnlySpan<byte> header, out int width, out int height, out int channels)
+    {
+        width = height = channels = 0;
+        if (header.Length < HeaderLength) return "the picture header is cut short";
+        uint w = BinaryPrimitives.ReadUInt32BigEndian(header);
+        uint h = BinaryPrimitives.ReadUInt32BigEndian(header[4..]);
+        if (w == 0 || h == 0 || w > MaxSide || h > MaxSide || (long)w * h > MaxPixels)
+            return $"a picture of {w} x {h} is not read (at most {MaxSide} on a side and {MaxPixels} pixels)";
+        int depth = header[8], colourType = header[9], interlace = header[12];
+        channels = colourType switch { 2 => 3, 6 => 4, _ => 0 };
+        if (depth != 8 || channels == 0 || interlace != 0)
+            return $"only 8-bit RGB or RGBA pictures without interlacing are read (depth {depth}, colour type {colourType})";
+        width = (int)w;
+        height = (int)h;
+        return null;
+    }
+
+    // Row by row, so that only two rows are ever held; -1 with the reason when the data is damaged.
+    private static int CountColours(MemoryStream idat, int width, int height, int channels, out string? problem)
+    {
+        problem = null;
         int stride = width * channels;
-        var pixels = new byte[(long)stride * height];
+        var colours = new HashSet<uint>();
         try
         {
             idat.Position = 0;
@@ -78,24 +106,21 @@ public static class PngCheck
                 int filter = z.ReadByte();
                 if (filter < 0 || !ReadExactly(z, row)) throw new InvalidDataException("the picture data ends early");
                 Unfilter(filter, row, prev, channels);
-                row.CopyTo(pixels, (long)y * stride);
+                for (int i = 0; i < stride; i += channels)
+                {
+                    uint c = (uint)(row[i] << 16 | row[i + 1] << 8 | row[i + 2]);
+                    if (channels == 4) c |= (uint)row[i + 3] << 24;
+                    colours.Add(c);
+                }
                 (prev, row) = (row, prev);
             }
         }
-        catch (InvalidDataException ex)
+        catch (Exception ex) when (ex is InvalidDataException or IOException)
         {
             problem = ex.Message;
-            return null;
+            return -1;
         }
-
-        var colours = new HashSet<uint>();
-        for (long i = 0; i < pixels.Length; i += channels)
-        {
-            uint c = (uint)(pixels[i] << 16 | pixels[i + 1] << 8 | pixels[i + 2]);
-            if (channels == 4) c |= (uint)pixels[i + 3] << 24;
-            colours.Add(c);
-        }
-        return new Result(width, height, colours.Count);
+        return colours.Count;
     }
 
     private static bool ReadExactly(Stream s, byte[] buf)
@@ -137,14 +162,9 @@ public static class PngCheck
     /// <summary>The --check-png command: prints one line and returns the exit code (0 a real picture, 1 not).</summary>
     public static int Run(string path, TextWriter output, TextWriter error)
     {
-        byte[] file;
-        try
+        if (RegularFile.TryReadAllBytes(path, MaxFileBytes, out var file, out var readProblem) != FileReadStatus.Ok)
         {
-            file = File.ReadAllBytes(path);
-        }
-        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
-        {
-            error.WriteLine($"error: cannot read '{path}': {ex.Message}");
+            error.WriteLine($"error: cannot read '{path}': {readProblem}");
             return 1;
         }
         var result = Analyse(file, out var problem);

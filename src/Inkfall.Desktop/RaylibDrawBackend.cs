@@ -121,35 +121,35 @@ public sealed class RaylibDrawBackend : IDisposable
 
     private static readonly float ObliqueSlant = MathF.Tan(12f * MathF.PI / 180f);
 
-    private unsafe void DrawGlyph(in DrawCommand cmd)
+    private void DrawGlyph(in DrawCommand cmd)
     {
-        if (cmd.FontFace == DrawList.BuiltInFontFace || Fonts == null || !Fonts.TryGet(cmd.FontFace, out var font, out var face))
+        if (cmd.FontFace == DrawList.BuiltInFontFace || Fonts == null || !Fonts.TryGet(cmd.FontFace, cmd.Size, out var sheet, out var face))
         {
             DrawBuiltInGlyph(cmd);
             return;
         }
-        int index = Raylib.GetGlyphIndex(font, cmd.Glyph);
-        var rec = font.Recs[index];
-        var glyph = font.Glyphs[index];
+        if (!sheet.TryGet(cmd.Glyph, out var glyph)) return;
+        var rec = glyph.Rect;
         if (rec.Width <= 0 || rec.Height <= 0) return; // a space
 
-        // The face was rasterised with ascent-to-descent = BaseSize; an em of cmd.Size pixels is that much larger.
-        float scale = cmd.Size * (face.AscentEm - face.DescentEm) / font.BaseSize;
-        float pad = font.GlyphPadding;
+        // The sheet was rasterised with ascent-to-descent = its size; an em of cmd.Size pixels is that much larger.
+        float scale = cmd.Size * (face.AscentEm - face.DescentEm) / sheet.PixelSize;
+        float pad = GlyphSheet.Padding;
         float baseline = TargetY(cmd.Position.Y);
         float top = TargetY(cmd.Position.Y + face.AscentEm * cmd.Size);
         float x0 = cmd.Position.X + (glyph.OffsetX - pad) * scale;
         float y0 = top + (glyph.OffsetY - pad) * scale;
         float x1 = x0 + (rec.Width + 2 * pad) * scale;
         float y1 = y0 + (rec.Height + 2 * pad) * scale;
-        float tw = font.Texture.Width, th = font.Texture.Height;
+        var texture = sheet.Texture;
+        float tw = texture.Width, th = texture.Height;
         float u0 = (rec.X - pad) / tw, v0 = (rec.Y - pad) / th;
         float u1 = (rec.X + rec.Width + pad) / tw, v1 = (rec.Y + rec.Height + pad) / th;
         // Italic: the face's upright glyphs leaning right, pivoting on the baseline.
         float slant0 = face.Oblique ? (baseline - y0) * ObliqueSlant : 0f;
         float slant1 = face.Oblique ? (baseline - y1) * ObliqueSlant : 0f;
 
-        BeginTextured(font.Texture.Id, 6);
+        BeginTextured(texture.Id, 6);
         var (r, g, b, a) = cmd.Color.ToBytes();
         Rlgl.Color4ub(r, g, b, a);
         Corner(u0, v0, x0 + slant0, y0);
@@ -235,25 +235,32 @@ public sealed class RaylibDrawBackend : IDisposable
     }
 
     /// <summary>Writes the target as a PNG at design size, upright. Returns false (and logs) on failure.</summary>
-    public bool SaveScreenshot(string path)
+    /// <summary>Writes the design-sized picture to a PNG file; false with the reason (for the console: the game's
+    /// log may be switched off) when it could not be written.</summary>
+    public bool SaveScreenshot(string path, out string problem)
     {
-        var full = Path.GetFullPath(path);
-        var dir = Path.GetDirectoryName(full);
+        problem = "";
+        string full;
         try
         {
+            full = Path.GetFullPath(path);
+            var dir = Path.GetDirectoryName(full);
             if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
         }
-        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
         {
-            _log.Error($"screenshot folder '{dir}' could not be made: {ex.Message}");
+            problem = $"the folder of '{path}' could not be made: {ex.Message}";
+            _log.Error("screenshot: " + problem);
             return false;
         }
         var image = Raylib.LoadImageFromTexture(Target.Texture);
         Raylib.ImageFlipVertical(ref image);
         bool ok = Raylib.ExportImage(image, full);
         Raylib.UnloadImage(image);
-        if (!ok) _log.Error($"screenshot '{full}' could not be written");
-        return ok;
+        if (ok) return true;
+        problem = $"'{full}' could not be written (is the folder writable, and does the name end in .png?)";
+        _log.Error("screenshot: " + problem);
+        return false;
     }
 
     public void Dispose()

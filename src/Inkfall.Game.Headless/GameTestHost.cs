@@ -30,11 +30,13 @@ public sealed class GameTestHost : IDisposable
     private readonly GlobalDelegate<bool> mOnOverGame;
 
     public GameTestHost(int levelIndex = 0, IReadOnlyDictionary<string, string?>? levels = null,
-        IKeyValueStore? store = null, bool waitUntilPlayable = true)
+        IKeyValueStore? store = null, bool waitUntilPlayable = true, bool showRuleCard = false)
     {
         SingletonResets.ResetAll();
         Log = new Log { WriteToConsole = false };
         Store = store ?? new MemoryKeyValueStore();
+        // The rule card of a first game would cover level 1 and take its strokes; only its own tests want it.
+        if (!showRuleCard && Store.GetInt(UIRuleCard.SeenKey, 0) != 1) Store.SetInt(UIRuleCard.SeenKey, 1);
         if (levels != null && levels.Count > 0) mFixtures = new FixtureAssets(levels);
         Host = new HeadlessHost(Store, mFixtures?.Store(), Log);
         mOnOverGame = win => OverGameResults.Add(win);

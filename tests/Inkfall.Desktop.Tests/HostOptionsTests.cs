@@ -19,7 +19,7 @@ public class HostOptionsTests
     public void EveryOption_IsRead_InBothSpacedAndEqualsForms()
     {
         var o = HostOptions.Parse(["--width", "720", "--height=1280", "--fullscreen", "--frames", "120", "--screenshot", "out/shot.png",
-            "--script=in.txt", "--data-dir", "save", "--scene", "Game"], out var error)!;
+            "--script=in.txt", "--data-dir", "save", "--scene", "Game", "--interleave=empty"], out var error)!;
         Assert.Null(error);
         Assert.Equal(720, o.Width);
         Assert.Equal(1280, o.Height);
@@ -29,6 +29,13 @@ public class HostOptionsTests
         Assert.Equal("in.txt", o.ScriptPath);
         Assert.Equal("save", o.DataDir);
         Assert.Equal("Game", o.Scene);
+        Assert.Equal("empty", o.InterleaveScene);
+
+        var replay = HostOptions.Parse(["--replay=play.replay", "--headless"], out error)!;
+        Assert.Null(error);
+        Assert.Equal("play.replay", replay.ReplayPath);
+        Assert.True(replay.Headless);
+        Assert.Equal("rec.replay", HostOptions.Parse(["--record", "rec.replay"], out _)!.RecordPath);
     }
 
     [Theory]
@@ -39,6 +46,9 @@ public class HostOptionsTests
     [InlineData("--frames needs a whole number from 1 to 2147483647, not '0'", "--frames", "0")]
     [InlineData("--frames needs a whole number from 1 to 2147483647, not '1.5'", "--frames", "1.5")]
     [InlineData("--frames needs a number", "--frames")]
+    [InlineData("--headless needs --replay FILE", "--headless")]
+    [InlineData("--record and --replay cannot be used together", "--record", "a.replay", "--replay", "b.replay")]
+    [InlineData("--replay needs a value", "--replay")]
     [InlineData("--screenshot needs a value", "--screenshot", "--frames", "3")]
     [InlineData("--scene needs a value", "--scene=")]
     public void BadArguments_AreRefusedWithAReason(string expected, params string[] args)

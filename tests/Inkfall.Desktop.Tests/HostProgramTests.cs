@@ -27,6 +27,37 @@ public class HostProgramTests
     }
 
     [Fact]
+    public void AHeadlessReplay_NeedsNoDisplay_AndABrokenOrForeignFileIsRefusedInOneLine()
+    {
+        var folder = Path.Combine(Path.GetTempPath(), "inkfall-hostreplay-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(folder);
+        try
+        {
+            var broken = Path.Combine(folder, "broken.replay");
+            File.WriteAllText(broken, "inkfall-replay 1\ngame \"1.0.0\"\n");
+            var (code, output, error) = Run(["--replay", broken, "--headless"]);
+            Assert.Equal(HostProgram.ExitFailure, code);
+            Assert.Equal("", output);
+            Assert.Single(error.TrimEnd().Split('\n'));
+            Assert.StartsWith($"error: replay '{broken}': ", error);
+
+            var foreign = Path.Combine(folder, "foreign.replay");
+            File.WriteAllText(foreign, "inkfall-replay 1\ngame \"0.1.0\"\nscene \"Loader\"\nseed 1\nstart 2026-01-01T00:00:00Z\nframes 0\nend\n");
+            (code, _, error) = Run(["--replay", foreign, "--headless"]);
+            Assert.Equal(HostProgram.ExitFailure, code);
+            Assert.Contains("recorded by Inkfall 0.1.0", error);
+
+            (code, _, error) = Run(["--replay", Path.Combine(folder, "none.replay"), "--headless"]);
+            Assert.Equal(HostProgram.ExitFailure, code);
+            Assert.Contains("no such file", error);
+        }
+        finally
+        {
+            Directory.Delete(folder, true);
+        }
+    }
+
+    [Fact]
     public void NoDisplay_PrintsOneClearLineAndFails()
     {
         if (!OperatingSystem.IsLinux()) return; // other systems always have a desktop
@@ -55,7 +86,16 @@ public class HostProgramTests
     {
         Assert.Null(DisplayCheck.Check(k => k == "DISPLAY" ? ":0" : null, _ => true));
         Assert.Null(DisplayCheck.Check(k => k == "DISPLAY" ? ":0" : null, _ => null)); // no libX11: the library decides
-        Assert.Null(DisplayCheck.Check(k => k == "WAYLAND_DISPLAY" ? "wayland-0" : null, _ => throw new InvalidOperationException()));
+        Assert.Null(DisplayCheck.Check(k => k is "DISPLAY" ? ":0" : k is "WAYLAND_DISPLAY" ? "wayland-0" : null, _ => true)); // XWayland
+    }
+
+    [Fact]
+    public void AWaylandSessionWithoutDisplay_FailsWithOneLineInsteadOfCrashing()
+    {
+        var (code, _, error) = Run([], new() { ["WAYLAND_DISPLAY"] = "wayland-0" }, _ => throw new InvalidOperationException("X is not asked"));
+        Assert.Equal(HostProgram.ExitFailure, code);
+        Assert.Contains("DISPLAY is not set (Wayland display 'wayland-0' only)", error);
+        Assert.Single(error.Trim().Split('\n'));
     }
 
     [Fact]

@@ -89,4 +89,44 @@ public class PngCheckTests
             dir.Delete(true);
         }
     }
+
+    private static byte[] Crafted(uint width, uint height, uint? headerLength = null, uint? dataLength = null)
+    {
+        var png = EncodeRgba(4, 4, (x, y) => ((byte)x, (byte)y, 0, 255), false);
+        BinaryPrimitives.WriteUInt32BigEndian(png.AsSpan(16), width);
+        BinaryPrimitives.WriteUInt32BigEndian(png.AsSpan(20), height);
+        if (headerLength is { } h) BinaryPrimitives.WriteUInt32BigEndian(png.AsSpan(8), h);
+        if (dataLength is { } d) BinaryPrimitives.WriteUInt32BigEndian(png.AsSpan(33), d);
+        return png;
+    }
+
+    [Fact]
+    public void CraftedPictures_AreRefusedWithAReason()
+    {
+        var cases = new (byte[] File, string Problem)[]
+        {
+            (Crafted(0xFFFFFFFF, 4), "is not read"),
+            (Crafted(4, 0x80000000), "is not read"),
+            (Crafted(60000, 60000), "is not read"),
+            (Crafted(4, 4, dataLength: 0x7FFFFFF8), "cut short"),
+            (Crafted(4, 4, dataLength: 0xFFFFFFF0), "cut short"),
+            (Crafted(4, 4, headerLength: 4), "header is cut short"),
+            (Crafted(4, 4)[..40], "ends early"),
+            (Crafted(4, 4), ""), // the untouched picture still reads
+        };
+        foreach (var (file, problem) in cases)
+        {
+            var result = PngCheck.Analyse(file, out var why);
+            if (problem.Length == 0) Assert.Equal(16, result!.Value.DistinctColours);
+            else Assert.Contains(problem, why);
+        }
+    }
+
+    [Fact]
+    public void ADeviceIsNotReadAsAPicture()
+    {
+        var err = new StringWriter();
+        Assert.Equal(1, PngCheck.Run("/dev/zero", TextWriter.Null, err)); // would run out of memory
+        Assert.Contains("not a regular file", err.ToString());
+    }
 }

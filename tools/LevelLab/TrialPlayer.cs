@@ -60,7 +60,8 @@ public static class TrialPlayer
             GameState.gameover => TrialOutcome.Lost,
             _ => TrialOutcome.Undecided,
         };
-        return new(outcome, frames / 60f);
+        string detail = outcome == TrialOutcome.Undecided && !game.Controller.gameDrawEnd ? "no line was made" : "";
+        return new(outcome, frames / 60f, detail);
     }
 
     // Left alone, the level must not move towards a result: any death, or a result, ends the watch.

@@ -22,6 +22,8 @@ public static class ClipCatalog
         new ClipDefinition("drawend", EffectsFolder, Full, DrawSounds.End),
         new ClipDefinition("die", EffectsFolder, Full, PoofSound.Render),
         new ClipDefinition("bomb", EffectsFolder, Full, BombSound.Render),
+        new ClipDefinition("impact", EffectsFolder, Full, ImpactSound.Render),
+        new ClipDefinition("tick", EffectsFolder, Full, TickSound.Render),
         new ClipDefinition("level_win", EffectsFolder, Half, WinJingles.LevelWin),
         new ClipDefinition("win", EffectsFolder, Half, WinJingles.Win),
         new ClipDefinition("level_fail", EffectsFolder, Half, FailJingles.LevelFail),

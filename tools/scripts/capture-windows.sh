@@ -1,7 +1,7 @@
 #!/usr/bin/env bash
 # Captures every window of the game in a real window, as PNG files at 1080 x 1920, by playing the game from
 # the start with scripted input (the clock steps one frame of 1/60 s per frame, so the same script always lands
-# on the same frame): the main screen over level 1, a line being drawn, the win and fail windows, the level map
+# on the same frame): the main screen over level 1, the rule card of a first game, a line being drawn, the win and fail windows, the level map
 # with the "locked" toast, both settings windows and the language list, and the main windows again in Arabic,
 # Chinese and Thai. Runs under a virtual display when there is none.
 # Usage: tools/scripts/capture-windows.sh [output folder, default out/windows]
@@ -36,9 +36,12 @@ capture() {
   local name="$1" frames="$2" script="$3" build="${4:-release}" language="${5:-}"
   local data="$work/$name"
   mkdir -p "$data"
-  if [ -n "$language" ]; then
-    printf '{ "version": 1, "ints": {}, "floats": {}, "strings": { "game_language": "%s" } }\n' "$language" >"$data/store.json"
-  fi
+  # The rule card of a first game is read and closed, except in its own picture.
+  local seen=1
+  [ "$name" = rules ] && seen=0
+  local strings=""
+  [ -n "$language" ] && strings="\"game_language\": \"$language\""
+  printf '{ "version": 1, "ints": { "rule_card_seen": %s }, "floats": {}, "strings": { %s } }\n' "$seen" "$strings" >"$data/store.json"
   printf 'wait %s\n%s\n' "$start" "$script" >"$work/$name.txt"
   local game=("${release[@]}")
   [ "$build" = debug ] && game=("${debug[@]}")
@@ -50,6 +53,7 @@ capture() {
 
 echo "capturing windows:"
 capture main 230 "wait 1"
+capture rules 260 "wait 30"
 capture drawing 245 "down 350 870
 move 560 900 24
 move 640 870 12

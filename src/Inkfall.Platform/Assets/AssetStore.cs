@@ -1,4 +1,5 @@
 using Inkfall.Platform.Logging;
+using Inkfall.Platform.Storage;
 
 namespace Inkfall.Platform.Assets;
 
@@ -11,6 +12,10 @@ namespace Inkfall.Platform.Assets;
 public sealed class AssetStore
 {
     public const string MarkerFile = "assets.root";
+
+    /// <summary>Caps on what one read takes: far above any shipped table or picture, far below running out of memory.</summary>
+    public const long MaxTextBytes = 32L * 1024 * 1024;
+    public const long MaxBinaryBytes = 64L * 1024 * 1024;
 
     public AssetStore(string root) => Root = Path.GetFullPath(root);
 
@@ -69,29 +74,17 @@ public sealed class AssetStore
     {
         var file = Resolve(resourcePath, ".txt", ".csv", ".json", ".bytes");
         if (file == null) return null;
-        try
-        {
-            return File.ReadAllText(file);
-        }
-        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
-        {
-            (log ?? Log.Default).Error($"resource '{resourcePath}' could not be read: {ex.Message}");
-            return null;
-        }
+        if (RegularFile.TryReadAllText(file, MaxTextBytes, out var text, out var problem) == FileReadStatus.Ok) return text;
+        (log ?? Log.Default).Error($"resource '{resourcePath}' could not be read: {problem}");
+        return null;
     }
 
     public byte[]? LoadBytes(string resourcePath, params string[] extensions)
     {
         var file = Resolve(resourcePath, extensions);
         if (file == null) return null;
-        try
-        {
-            return File.ReadAllBytes(file);
-        }
-        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
-        {
-            Log.Default.Error($"resource '{resourcePath}' could not be read: {ex.Message}");
-            return null;
-        }
+        if (RegularFile.TryReadAllBytes(file, MaxBinaryBytes, out var bytes, out var problem) == FileReadStatus.Ok) return bytes;
+        Log.Default.Error($"resource '{resourcePath}' could not be read: {problem}");
+        return null;
     }
 }

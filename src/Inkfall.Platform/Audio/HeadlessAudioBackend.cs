@@ -2,7 +2,9 @@ namespace Inkfall.Platform.Audio;
 
 /// <summary>
 /// Audio without a device: voices keep time with <see cref="Update"/> and end at their clip's length (looping
-/// ones wrap), and every start is recorded in <see cref="Plays"/> so tests can check what was heard.
+/// ones wrap), and every start is recorded in <see cref="Plays"/> so tests can check what was heard. It is also
+/// the backend of the shipped program when there is no audio device, so the record keeps the newest
+/// <see cref="RecentRecords.Limit"/> starts only.
 /// </summary>
 public sealed class HeadlessAudioBackend : IAudioBackend
 {
@@ -44,7 +46,7 @@ public sealed class HeadlessAudioBackend : IAudioBackend
     {
         int id = ++_nextId;
         _voices[id] = new Voice { Clip = clip, Volume = volume, Pitch = pitch <= 0f ? 1f : pitch, Loop = loop, Time = Math.Max(0f, startTime) };
-        Plays.Add(new AudioPlayRecord(id, clip.Name, volume, loop, _clock));
+        RecentRecords.Add(Plays, new AudioPlayRecord(id, clip.Name, volume, loop, _clock));
         return id;
     }
 

@@ -11,6 +11,7 @@ public sealed class InputState
     private readonly HashSet<Key> _held = new();
     private readonly HashSet<Key> _pressed = new();
     private readonly HashSet<Key> _released = new();
+    private readonly List<int> _typed = new();
 
     public bool PointerHeld { get; private set; }
     public bool PointerPressed { get; private set; }
@@ -24,6 +25,7 @@ public sealed class InputState
         PointerPressed = false;
         PointerReleased = false;
         ScrollDelta = 0;
+        _typed.Clear();
         _pressed.Clear();
         _released.Clear();
     }
@@ -36,7 +38,40 @@ public sealed class InputState
         PointerHeld = held;
     }
 
+    /// <summary>A press as an event: kept as this frame's press even when the release follows in the same frame.</summary>
+    public void PressPointer(Vector2 position)
+    {
+        PointerPosition = position;
+        if (!PointerHeld) PointerPressed = true;
+        PointerHeld = true;
+    }
+
+    /// <summary>A release as an event; a press earlier in the same frame stays pressed too (a tap).</summary>
+    public void ReleasePointer(Vector2 position)
+    {
+        PointerPosition = position;
+        if (PointerHeld) PointerReleased = true;
+        PointerHeld = false;
+    }
+
+    /// <summary>Moves the pointer after this frame's events; the held state only fills in what no event said.</summary>
+    public void MovePointer(Vector2 position, bool held)
+    {
+        PointerPosition = position;
+        if (held != PointerHeld && !PointerPressed && !PointerReleased) SetPointer(position, held);
+    }
+
     public void AddScroll(float delta) => ScrollDelta += delta;
+
+    /// <summary>Sets the pointer of this frame exactly as it was recorded, edges included (a replay).</summary>
+    public void Restore(Vector2 position, bool held, bool pressed, bool released, float scroll)
+    {
+        PointerPosition = position;
+        PointerHeld = held;
+        PointerPressed = pressed;
+        PointerReleased = released;
+        ScrollDelta = scroll;
+    }
 
     public void SetKey(Key key, bool down)
     {
@@ -47,6 +82,27 @@ public sealed class InputState
         else if (_held.Remove(key))
         {
             _released.Add(key);
+        }
+    }
+
+    /// <summary>The characters typed this frame, as Unicode code points in the order they came (the keyboard's
+    /// layout and input method already applied: any script, not only Latin letters).</summary>
+    public IReadOnlyList<int> TypedChars => _typed;
+
+    /// <summary>Adds a typed character; control characters and values that are no code point are dropped (editing
+    /// keys come as keys).</summary>
+    public void AddTypedChar(int codePoint)
+    {
+        if (codePoint < 0x20 || codePoint is >= 0x7F and < 0xA0 || codePoint > 0x10FFFF || codePoint is >= 0xD800 and <= 0xDFFF) return;
+        _typed.Add(codePoint);
+    }
+
+    public void AddTypedText(string text)
+    {
+        for (int i = 0; i < text.Length; i++)
+        {
+            int cp = char.IsSurrogatePair(text, i) ? char.ConvertToUtf32(text, i++) : text[i];
+            AddTypedChar(cp);
         }
     }
 

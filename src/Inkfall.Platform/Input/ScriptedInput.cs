@@ -14,11 +14,16 @@ namespace Inkfall.Platform.Input;
 /// move 700 900 12         # move there over 12 frames, still held
 /// up                      # release
 /// key R                   # press and release a key
+/// type héllo wörld        # type the rest of the line in one frame
 /// </code>
 /// </summary>
 public sealed class ScriptedInput : IInputSource
 {
+    /// <summary>A script file larger than this is not read (an hour of input is well under a megabyte).</summary>
+    public const long MaxScriptBytes = 16L * 1024 * 1024;
+
     private readonly List<Step> _steps = new();
+    private readonly List<string> _typedTexts = new();
     private int _index;
     private int _waitUntil = -1;
     private int _frames;
@@ -38,6 +43,14 @@ public sealed class ScriptedInput : IInputSource
     public ScriptedInput Move(Vector2 to, int frames = 1) { _steps.Add(new Step("move", to, Math.Max(1, frames), Key.None)); return this; }
     public ScriptedInput Up() { _steps.Add(new Step("up", default, 0, Key.None)); return this; }
     public ScriptedInput Tap(Key key) { _steps.Add(new Step("key", default, 0, key)); return this; }
+
+    /// <summary>Types <paramref name="text"/> in one frame, as a keyboard's character queue delivers it.</summary>
+    public ScriptedInput Type(string text)
+    {
+        _steps.Add(new Step("type", default, _typedTexts.Count, Key.None));
+        _typedTexts.Add(text);
+        return this;
+    }
 
     /// <summary>Presses at the first point, moves through the others at <paramref name="framesPerSegment"/>
     /// frames each, and releases: a stroke as a person would draw it.</summary>
@@ -87,7 +100,7 @@ public sealed class ScriptedInput : IInputSource
                 case "wait":
                     if (s.Frames > 0)
                     {
-                        _waitUntil = _frames + s.Frames;
+                        _waitUntil = (int)Math.Min(int.MaxValue, (long)_frames + s.Frames);
                         state.SetPointer(_pos, _held);
                         return;
                     }
@@ -107,6 +120,10 @@ public sealed class ScriptedInput : IInputSource
                     _moveTotal = s.Frames;
                     _moveLeft = s.Frames - 1;
                     _pos = Vector2.Lerp(_moveFrom, _moveTo, 1f / s.Frames);
+                    state.SetPointer(_pos, _held);
+                    return;
+                case "type":
+                    state.AddTypedText(_typedTexts[s.Frames]);
                     state.SetPointer(_pos, _held);
                     return;
                 case "key":
@@ -139,6 +156,7 @@ public sealed class ScriptedInput : IInputSource
                     case "down": s.Down(new Vector2(Float(parts, 1), Float(parts, 2))); break;
                     case "move": s.Move(new Vector2(Float(parts, 1), Float(parts, 2)), parts.Length > 3 ? Int(parts, 3) : 1); break;
                     case "up": s.Up(); break;
+                    case "type": s.Type(line.TrimStart()[4..].Trim()); break;
                     case "key":
                         if (parts.Length < 2 || !Enum.TryParse<Key>(parts[1], true, out var key))
                             throw new FormatException($"unknown key '{(parts.Length > 1 ? parts[1] : "")}'");
@@ -158,6 +176,9 @@ public sealed class ScriptedInput : IInputSource
     private static int Int(string[] p, int i) =>
         int.TryParse(p[i], NumberStyles.Integer, CultureInfo.InvariantCulture, out var v) ? v : throw new FormatException($"'{p[i]}' is not a whole number");
 
+    // A point off to infinity (or not a number) would reach the game's geometry: refuse it here.
     private static float Float(string[] p, int i) =>
-        float.TryParse(p[i], NumberStyles.Float, CultureInfo.InvariantCulture, out var v) ? v : throw new FormatException($"'{p[i]}' is not a number");
+        float.TryParse(p[i], NumberStyles.Float, CultureInfo.InvariantCulture, out var v) && float.IsFinite(v)
+            ? v
+            : throw new FormatException($"'{p[i]}' is not a finite number");
 }

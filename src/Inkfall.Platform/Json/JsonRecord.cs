@@ -96,6 +96,12 @@ public static class JsonRecord
             error = ex.Message;
             return false;
         }
+        catch (InvalidOperationException ex)
+        {
+            // A text or a member name whose escapes are no valid UTF-16 (a lone surrogate such as \uD800).
+            error = "not valid JSON text: " + ex.Message;
+            return false;
+        }
         catch (Exception ex) when (ex is TargetInvocationException or MissingMethodException or ArgumentException)
         {
             // A record whose constructor fails, or a field that cannot take the value.

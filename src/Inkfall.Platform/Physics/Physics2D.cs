@@ -416,7 +416,7 @@ public sealed class Physics2D : IEngineSystem
         bool fx = (rb.Constraints & BodyConstraints2D.FreezePositionX) != 0;
         bool fy = (rb.Constraints & BodyConstraints2D.FreezePositionY) != 0;
         if (!fx && !fy) return;
-        var center = b.WorldCenter;
+        var center = fx && fy && rb.PinAtOrigin ? b.Position : b.WorldCenter;
         Joint joint = fx && fy
             ? new RevoluteJoint(Anchor, b, center, true)
             : new WheelJoint(Anchor, b, center, fx ? new AVec2(0f, 1f) : new AVec2(1f, 0f), true) { Frequency = 0f };
@@ -537,12 +537,12 @@ public sealed class Physics2D : IEngineSystem
         {
             if (c.Owner != null)
             {
-                if (ChainKey(c) != c.BuiltKey) c.NeedsGeometry = true;
+                if (ChainKey(c) != c.BuiltKey && !IsDrawnPoseOnly(c)) c.NeedsGeometry = true;
             }
             else
             {
                 long stamp = c.Transform.WorldStamp;
-                if (stamp != c.StaticStamp) MoveStatic(c, stamp);
+                if (stamp != c.StaticStamp && !IsDrawnPoseOnly(c)) MoveStatic(c, stamp);
             }
         }
         if (c.NeedsBuild) Build(c);
@@ -560,6 +560,14 @@ public sealed class Physics2D : IEngineSystem
             t = t.Parent;
         }
         return c.Owner != null ? c.Owner.Body != null && ReferenceEquals(t, c.Owner.Transform) : t == null;
+    }
+
+    /// <summary>Whether an animation moves the collider's object only as drawn (see <see cref="Transform.DrawnPoseOnly"/>).</summary>
+    private static bool IsDrawnPoseOnly(Collider2D c)
+    {
+        for (int i = 0; i < c.ChainLength; i++)
+            if (c.Chain[i].DrawnPoseOnly) return true;
+        return false;
     }
 
     private static long ChainKey(Collider2D c)

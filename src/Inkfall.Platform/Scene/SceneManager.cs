@@ -19,9 +19,22 @@ public sealed class SceneManager
     /// <summary>Tells whether a named scene can be built, so a load of a missing scene keeps the current one.</summary>
     public Func<Engine, string, bool>? Exists { get; set; }
 
+    /// <summary>
+    /// Work a background load does on a worker thread before the scene is built: reading and parsing files,
+    /// warming code. It reports its progress (0 to 1) through the callback it is given and must not touch scene
+    /// objects, which belong to the main thread. Null: a background load has nothing to prepare.
+    /// </summary>
+    public Action<Engine, string, Action<float>>? Preparer { get; set; }
+
+    /// <summary>Whether a background load prepares on a worker thread, and also compiles its scene's code there.
+    /// Worth it in a program that starts cold (the window). Off (headless), the preparation runs at once when the
+    /// load is asked for, so a scripted run takes the same frames on any machine.</summary>
+    public bool PrepareInBackground { get; set; }
+
     public string ActiveSceneName { get; private set; } = "";
 
-    /// <summary>Progress steps of a background load per frame.</summary>
+    /// <summary>The most a background load's progress climbs in one frame, however fast its preparation: a
+    /// small value lets a test play a slow load.</summary>
     public float AsyncProgressPerFrame { get; set; } = 0.3f;
 
     public event Action<string>? SceneLoaded;
@@ -67,6 +80,11 @@ public sealed class SceneManager
     {
         var op = new SceneLoadOperation(name);
         _async = op;
+        if (Preparer is { } prepare && (Exists == null || Exists(_engine, name)))
+        {
+            var engine = _engine;
+            op.StartPreparing(report => prepare(engine, name, report), PrepareInBackground);
+        }
         return op;
     }
 
@@ -77,11 +95,15 @@ public sealed class SceneManager
             var op = _async;
             if (op.Progress < 0.9f)
             {
-                op.Progress = Math.Min(0.9f, op.Progress + AsyncProgressPerFrame);
+                float ready = op.Prepared ? 0.9f : 0.9f * op.PreparedFraction;
+                op.Progress = Math.Max(op.Progress, Math.Min(ready, op.Progress + AsyncProgressPerFrame));
             }
             else if (op.AllowSceneActivation)
             {
                 _async = null;
+                op.WaitForPreparation();
+                if (op.PreparationFailure is { } failure)
+                    _engine.Log.Warning($"scene '{op.SceneName}': its background preparation failed ({failure.Message}); it is built without it");
                 op.Complete(LoadSceneNow(op.SceneName));
             }
         }

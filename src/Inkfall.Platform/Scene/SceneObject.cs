@@ -15,7 +15,11 @@ public sealed class SceneObject
         Engine = engine;
         Name = name;
         Transform = new Transform(this);
+        InstanceId = engine.NextInstanceId();
     }
+
+    /// <summary>Unique among the objects of its engine, for tables keyed by object.</summary>
+    public int InstanceId { get; }
 
     public Engine Engine { get; }
     public string Name { get; set; }

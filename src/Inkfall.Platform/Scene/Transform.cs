@@ -33,6 +33,10 @@ public sealed class Transform
     public IReadOnlyList<Transform> Children => ChildList;
     public Transform Root => _parent == null ? this : _parent.Root;
 
+    /// <summary>Set on objects that an animation moves only as they are drawn (a role's bones): colliders at or
+    /// below them keep the place in their body where they were built, so the animation never pushes anything.</summary>
+    public bool DrawnPoseOnly { get; set; }
+
     // ---- local values ----
     public Vector3 LocalPosition
     {

@@ -12,17 +12,24 @@ namespace Inkfall.Platform.Storage;
 /// { "version": 1, "ints": { "_can_play_sound": 1 }, "floats": { "volume": 0.8 }, "strings": { "game_language": "en" } }
 /// </code>
 /// <see cref="Save"/> writes only after a change, and atomically: a temporary file beside the real one is
-/// written, flushed to the disk and renamed over it, so a crash at any moment leaves either the old file
-/// or the new one. A half-written temporary file found at start is deleted. A main file that cannot be
-/// read as a store is renamed aside (".corrupt-" and a time stamp) with a log line, and the store starts
-/// empty.
+/// written, flushed to the disk and renamed over it, and the folder is flushed so the rename survives a power
+/// loss; a crash at any moment leaves either the old file or the new one. A half-written temporary file found
+/// at start is deleted. A main file that is not a valid store is renamed aside (".corrupt-" and a time stamp)
+/// with a log line, and the store starts empty. A main file that may not be read, or that is not a regular
+/// file, is not corrupt: it is left alone, never written over, and the store runs from memory.
+/// When saving is not possible <see cref="SaveProblem"/> says why, so the game can tell the player.
 /// </summary>
-public sealed class FileKeyValueStore : IKeyValueStore
+public sealed class FileKeyValueStore : IKeyValueStore, IKeyValueEntries
 {
     public const string FileName = "store.json";
     public const string DataDirectoryVariable = "INKFALL_DATA_DIR";
     private const string TempSuffix = ".tmp";
     private const int FormatVersion = 1;
+
+    /// <summary>A store file larger than this is not read (the real one is a few kilobytes).</summary>
+    public const long MaxFileBytes = 16L * 1024 * 1024;
+
+    private const string ProbeName = ".write-check";
 
     private readonly Dictionary<string, object> _values = new(StringComparer.Ordinal);
     private readonly Log _log;
@@ -51,6 +58,32 @@ public sealed class FileKeyValueStore : IKeyValueStore
 
     /// <summary>True when there are changes that <see cref="Save"/> has not written yet.</summary>
     public bool HasUnsavedChanges => _dirty;
+
+    /// <summary>Why progress cannot be saved now (the last save failed, or the file may not be written over);
+    /// null while saving works.</summary>
+    public string? SaveProblem { get; private set; }
+
+    /// <summary>Tries writing a small file into the data folder (and removes it), so that a folder that is a
+    /// file, read-only or immutable is found at start instead of at the first save. Sets and returns
+    /// <see cref="SaveProblem"/>.</summary>
+    public string? CheckWritable()
+    {
+        if (_mainFileProtected) return SaveProblem;
+        var probe = Path.Combine(DataDirectory, ProbeName);
+        try
+        {
+            Directory.CreateDirectory(DataDirectory);
+            using (var stream = new FileStream(probe, FileMode.Create, FileAccess.Write, FileShare.None)) stream.WriteByte(1);
+            File.Delete(probe);
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            SaveProblem = $"the data folder '{DataDirectory}' cannot be written: {ex.Message}";
+            _log.Error("key-value store: " + SaveProblem);
+            TryDelete(probe);
+        }
+        return SaveProblem;
+    }
 
     /// <summary>The player's data folder: the INKFALL_DATA_DIR setting if given; on Linux
     /// XDG_DATA_HOME/inkfall or ~/.local/share/inkfall; on Windows %APPDATA%\Inkfall; on macOS
@@ -85,6 +118,8 @@ public sealed class FileKeyValueStore : IKeyValueStore
 
     public bool HasKey(string key) => _values.ContainsKey(key);
 
+    public IReadOnlyDictionary<string, object> Contents => _values;
+
     public void DeleteKey(string key)
     {
         if (_values.Remove(key)) _dirty = true;
@@ -114,7 +149,7 @@ public sealed class FileKeyValueStore : IKeyValueStore
         if (!_dirty) return;
         if (_mainFileProtected)
         {
-            _log.Error($"key-value store: not saving over '{FilePath}', which could not be read or moved aside; changes are kept in memory only");
+            _log.Error($"key-value store: not saving over '{FilePath}': {SaveProblem}; changes are kept in memory only");
             return;
         }
         try
@@ -128,12 +163,17 @@ public sealed class FileKeyValueStore : IKeyValueStore
             }
             File.Move(TempPath, FilePath, overwrite: true);
             _dirty = false;
+            SaveProblem = null;
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {
-            _log.Error($"key-value store: saving '{FilePath}' failed, the previous file is kept: {ex.Message}");
+            SaveProblem = $"saving '{FilePath}' failed: {ex.Message}";
+            _log.Error($"key-value store: {SaveProblem}; the previous file is kept");
             TryDelete(TempPath);
+            return;
         }
+        if (!FolderSync.TrySync(DataDirectory, out var syncProblem))
+            _log.Warning($"key-value store: '{FilePath}' is written but {syncProblem}");
     }
 
     private void Write(Utf8JsonWriter w)
@@ -169,16 +209,19 @@ public sealed class FileKeyValueStore : IKeyValueStore
             _log.Warning($"key-value store: removing the unfinished save '{TempPath}'");
             TryDelete(TempPath);
         }
-        if (!File.Exists(FilePath)) return;
-        string text;
-        try
+        var status = RegularFile.TryReadAllText(FilePath, MaxFileBytes, out var text, out var problem);
+        switch (status)
         {
-            text = File.ReadAllText(FilePath, Encoding.UTF8);
-        }
-        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
-        {
-            MoveAside($"cannot be read ({ex.Message})");
-            return;
+            case FileReadStatus.Missing:
+                return;
+            case FileReadStatus.TooLarge:
+                MoveAside($"is {problem}");
+                return;
+            case FileReadStatus.NotRegular:
+            case FileReadStatus.Unreadable:
+                // The player's progress may well be in there: never treat it as corrupt, never write over it.
+                Protect($"is {problem}");
+                return;
         }
         try
         {
@@ -205,27 +248,9 @@ public sealed class FileKeyValueStore : IKeyValueStore
                         throw new FormatException($"unsupported version {section.Value.GetRawText()}");
                     break;
                 case "ints":
-                    foreach (var p in Entries(section))
-                    {
-                        if (p.Value.ValueKind == JsonValueKind.Number && p.Value.TryGetInt32(out var i)) _values[p.Name] = i;
-                        else SkipEntry(section.Name, p);
-                    }
-                    break;
                 case "floats":
-                    foreach (var p in Entries(section))
-                    {
-                        if (p.Value.ValueKind == JsonValueKind.Number) _values[p.Name] = p.Value.GetSingle();
-                        else if (p.Value.ValueKind == JsonValueKind.String &&
-                                 float.TryParse(p.Value.GetString(), NumberStyles.Float, CultureInfo.InvariantCulture, out var f)) _values[p.Name] = f;
-                        else SkipEntry(section.Name, p);
-                    }
-                    break;
                 case "strings":
-                    foreach (var p in Entries(section))
-                    {
-                        if (p.Value.ValueKind == JsonValueKind.String) _values[p.Name] = p.Value.GetString()!;
-                        else SkipEntry(section.Name, p);
-                    }
+                    foreach (var p in Entries(section)) ReadEntry(section.Name, p);
                     break;
                 default:
                     _log.Warning($"key-value store: unknown section \"{section.Name}\" in '{FilePath}' ignored");
@@ -234,13 +259,41 @@ public sealed class FileKeyValueStore : IKeyValueStore
         }
     }
 
+    // One bad entry (a wrong kind, a text with a lone surrogate escape) is dropped alone; the rest is kept.
+    private void ReadEntry(string section, JsonProperty p)
+    {
+        try
+        {
+            var value = ReadValue(section, p.Value);
+            if (value != null) _values[p.Name] = value;
+            else SkipEntry(section, p);
+        }
+        catch (Exception ex) when (ex is InvalidOperationException or FormatException)
+        {
+            SkipEntry(section, p);
+        }
+    }
+
+    private static object? ReadValue(string section, JsonElement v) => section switch
+    {
+        "ints" => v.ValueKind == JsonValueKind.Number && v.TryGetInt32(out var i) ? i : null,
+        "floats" => v.ValueKind == JsonValueKind.Number ? (v.TryGetSingle(out var n) && float.IsFinite(n) ? n : null)
+            : v.ValueKind == JsonValueKind.String && float.TryParse(v.GetString(), NumberStyles.Float, CultureInfo.InvariantCulture, out var f) ? f
+            : null,
+        _ => v.ValueKind == JsonValueKind.String ? v.GetString() : null,
+    };
+
     private static JsonElement.ObjectEnumerator Entries(JsonProperty section) =>
         section.Value.ValueKind == JsonValueKind.Object
             ? section.Value.EnumerateObject()
             : throw new FormatException($"\"{section.Name}\" is not an object");
 
-    private void SkipEntry(string section, JsonProperty p) =>
-        _log.Warning($"key-value store: \"{p.Name}\" in \"{section}\" of '{FilePath}' is not a valid value ({p.Value.GetRawText()}); dropped");
+    private void SkipEntry(string section, JsonProperty p)
+    {
+        var raw = p.Value.GetRawText();
+        if (raw.Length > 80) raw = raw[..80] + "...";
+        _log.Warning($"key-value store: an entry in \"{section}\" of '{FilePath}' is not a valid value ({raw}); dropped");
+    }
 
     private void MoveAside(string reason)
     {
@@ -254,9 +307,15 @@ public sealed class FileKeyValueStore : IKeyValueStore
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {
-            _mainFileProtected = true;
-            _log.Error($"key-value store: '{FilePath}' {reason} and could not be moved aside ({ex.Message}); starting with defaults and not saving over it");
+            Protect($"{reason} and could not be moved aside ({ex.Message})");
         }
+    }
+
+    private void Protect(string reason)
+    {
+        _mainFileProtected = true;
+        SaveProblem = $"'{FilePath}' {reason}; it is left as it is and nothing is saved over it";
+        _log.Error($"key-value store: {SaveProblem}; starting with defaults");
     }
 
     private static void TryDelete(string path)

@@ -18,4 +18,8 @@ public interface IKeyValueStore
 
     /// <summary>Writes pending changes to their backing storage; a no-op when nothing changed.</summary>
     void Save();
+
+    /// <summary>Why changes cannot be kept now (the last save failed, or the backing file may not be written
+    /// over), in words for a log line; null while saving works.</summary>
+    string? SaveProblem => null;
 }

@@ -1,7 +1,7 @@
 namespace Inkfall.Platform.Storage;
 
 /// <summary>A store that lives only in memory: headless tests and the fallback when no file can be written.</summary>
-public class MemoryKeyValueStore : IKeyValueStore
+public class MemoryKeyValueStore : IKeyValueStore, IKeyValueEntries
 {
     protected readonly Dictionary<string, object> Values = new(StringComparer.Ordinal);
 
@@ -18,6 +18,8 @@ public class MemoryKeyValueStore : IKeyValueStore
     public void DeleteAll() { Values.Clear(); Changed(); }
 
     public virtual void Save() { }
+
+    public IReadOnlyDictionary<string, object> Contents => Values;
 
     protected virtual void Changed() { }
 }

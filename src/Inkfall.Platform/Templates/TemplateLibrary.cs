@@ -1,5 +1,6 @@
 using Inkfall.Platform.Assets;
 using Inkfall.Platform.Logging;
+using Inkfall.Platform.Storage;
 
 namespace Inkfall.Platform.Templates;
 
@@ -7,14 +8,19 @@ namespace Inkfall.Platform.Templates;
 /// Templates by resource path: "Levels/Level3" is the file Levels/Level3.json under the assets folder.
 /// Each file is parsed once per library (one library per engine) and kept, failures included, so that a
 /// missing template costs one file check and one log line per request. Skipped values are logged once, when
-/// the file is parsed.
+/// the file is parsed. A library may be used from more than one thread (a scene's templates are parsed on a
+/// worker while another scene plays): one thread at a time parses, the others wait for it.
 /// </summary>
 public sealed class TemplateLibrary
 {
     public const string Extension = ".json";
 
+    /// <summary>A template file larger than this is refused (the largest shipped one is a few hundred kilobytes).</summary>
+    public const long MaxFileBytes = 8L * 1024 * 1024;
+
     private readonly Dictionary<string, LoadOutcome> _cache = new(StringComparer.Ordinal);
     private readonly List<string> _loading = new();
+    private readonly object _gate = new();
 
     public TemplateLibrary(AssetStore assets, Log log)
     {
@@ -62,7 +68,8 @@ public sealed class TemplateLibrary
     {
         var key = NormalizePath(path);
         if (key == null) return false;
-        if (_cache.TryGetValue(key, out var hit)) return !hit.Missing;
+        lock (_gate)
+            if (_cache.TryGetValue(key, out var hit)) return !hit.Missing;
         return ResolveFile(key) != null;
     }
 
@@ -73,7 +80,8 @@ public sealed class TemplateLibrary
         var key = NormalizePath(path) ?? "text";
         try
         {
-            var template = new TemplateParser(this, key, key + Extension).Parse(json);
+            Template template;
+            lock (_gate) template = new TemplateParser(this, key, key + Extension).Parse(json);
             LogProblems(template);
             return template;
         }
@@ -84,10 +92,35 @@ public sealed class TemplateLibrary
         }
     }
 
+    /// <summary>Makes <paramref name="template"/> the one loaded from <paramref name="path"/> until it is forgotten
+    /// (a level being edited plays from memory, not from its file).</summary>
+    public void Put(string path, Template template)
+    {
+        var key = NormalizePath(path) ?? throw new ArgumentException("template path is empty", nameof(path));
+        lock (_gate) _cache[key] = new LoadOutcome(template, null, false);
+    }
+
+    /// <summary>Forgets what was loaded or put at one path, so the next load reads the file again.</summary>
+    public void Forget(string path)
+    {
+        var key = NormalizePath(path);
+        if (key == null) return;
+        lock (_gate) _cache.Remove(key);
+    }
+
     /// <summary>Forgets every parsed template (after the files changed on disk).</summary>
-    public void Clear() => _cache.Clear();
+    public void Clear()
+    {
+        lock (_gate) _cache.Clear();
+    }
 
     internal LoadOutcome LoadCore(string key)
+    {
+        // Parsing loads the templates a file uses through here again, on the same thread: the lock is re-entered.
+        lock (_gate) return LoadLocked(key);
+    }
+
+    private LoadOutcome LoadLocked(string key)
     {
         if (_cache.TryGetValue(key, out var hit)) return hit;
         int cycleStart = _loading.IndexOf(key);
@@ -109,14 +142,8 @@ public sealed class TemplateLibrary
             var label = Path.GetRelativePath(Assets.Root, file).Replace('\\', '/');
             string? text = null;
             string? readError = null;
-            try
-            {
-                text = File.ReadAllText(file);
-            }
-            catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
-            {
-                readError = $"template '{key}' cannot be used: {label}: cannot be read: {ex.Message}";
-            }
+            if (RegularFile.TryReadAllText(file, MaxFileBytes, out var read, out var problem) == FileReadStatus.Ok) text = read;
+            else readError = $"template '{key}' cannot be used: {label}: {problem}";
             if (text == null)
             {
                 result = new LoadOutcome(null, readError, false);

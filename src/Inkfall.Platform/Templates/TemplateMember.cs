@@ -8,7 +8,11 @@ internal sealed class TemplateMember
 {
     private readonly FieldInfo? _field;
     private readonly PropertyInfo? _property;
-    private Action<object, object?>? _setter;
+    /// <summary>Sets by reflection until a member has been set this often; then a compiled assignment pays off.</summary>
+    internal const int CompileAfterSets = 64;
+
+    private Action<object, object?>? _compiled;
+    private int _sets;
 
     public TemplateMember(FieldInfo field)
     {
@@ -30,7 +34,24 @@ internal sealed class TemplateMember
     /// <summary>False for a property without a getter (a clone cannot read it).</summary>
     public bool CanRead => _field != null || _property!.GetMethod != null;
 
-    public void Set(object target, object? value) => (_setter ??= BuildSetter())(target, value);
+    /// <summary>Sets the member. Compiling an assignment costs far more than one reflective set, and most members
+    /// are set only a few times at start-up, so only members set often get one.</summary>
+    public void Set(object target, object? value)
+    {
+        if (_compiled != null)
+        {
+            _compiled(target, value);
+            return;
+        }
+        if (++_sets >= CompileAfterSets) _compiled = BuildSetter();
+        SetByReflection(target, value);
+    }
+
+    private void SetByReflection(object target, object? value)
+    {
+        if (_field != null) _field.SetValue(target, value);
+        else _property!.SetValue(target, value);
+    }
 
     public object? Get(object target) => _field != null ? _field.GetValue(target) : _property!.GetValue(target);
 
@@ -56,9 +77,7 @@ internal sealed class TemplateMember
                 // fall through to reflection
             }
         }
-        if (_field != null) return _field.SetValue;
-        var property = _property!;
-        return (t, v) => property.SetValue(t, v);
+        return SetByReflection;
     }
 
     public override string ToString() => Name;

@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Reflection;
 using System.Text.Json;
+using Inkfall.Platform.Json;
 using Inkfall.Platform.Scene;
 
 namespace Inkfall.Platform.Templates;
@@ -14,6 +15,12 @@ namespace Inkfall.Platform.Templates;
 internal sealed class TemplateParser
 {
     private static readonly JsonDocumentOptions Options = new()
+    {
+        CommentHandling = JsonCommentHandling.Skip,
+        AllowTrailingCommas = true,
+    };
+
+    private static readonly JsonReaderOptions ReaderOptions = new()
     {
         CommentHandling = JsonCommentHandling.Skip,
         AllowTrailingCommas = true,
@@ -52,27 +59,41 @@ internal sealed class TemplateParser
         }
         using (doc)
         {
-            var top = doc.RootElement;
-            if (top.ValueKind == JsonValueKind.Object)
+            try
             {
-                _roots.Add(ReadNode(top, null, DefaultRootName()));
+                ReadTop(doc.RootElement);
             }
-            else if (top.ValueKind == JsonValueKind.Array)
+            catch (InvalidOperationException ex)
             {
-                _isScene = true;
-                foreach (var entry in top.EnumerateArray())
-                {
-                    if (entry.ValueKind != JsonValueKind.Object) throw Fatal("", $"each entry of a scene is an object, got {TemplateValueReader.Describe(entry)}");
-                    _roots.Add(ReadNode(entry, null, "Object"));
-                }
+                var where = JsonTextCheck.FindUndecodableText(json, ReaderOptions);
+                throw Fatal(where ?? "", where != null
+                    ? "a text holds an escape that is no character (a lone surrogate such as \\uD800)"
+                    : "not valid JSON text: " + ex.Message);
             }
-            else
-            {
-                throw Fatal("", "a template is a JSON object (one object tree) or an array of objects (a scene)");
-            }
-            ReadPendingFields();
         }
         return Freeze();
+    }
+
+    private void ReadTop(JsonElement top)
+    {
+        if (top.ValueKind == JsonValueKind.Object)
+        {
+            _roots.Add(ReadNode(top, null, DefaultRootName()));
+        }
+        else if (top.ValueKind == JsonValueKind.Array)
+        {
+            _isScene = true;
+            foreach (var entry in top.EnumerateArray())
+            {
+                if (entry.ValueKind != JsonValueKind.Object) throw Fatal("", $"each entry of a scene is an object, got {TemplateValueReader.Describe(entry)}");
+                _roots.Add(ReadNode(entry, null, "Object"));
+            }
+        }
+        else
+        {
+            throw Fatal("", "a template is a JSON object (one object tree) or an array of objects (a scene)");
+        }
+        ReadPendingFields();
     }
 
     private string DefaultRootName()

@@ -5,7 +5,9 @@ namespace Inkfall.Platform.Templates;
 /// <summary>
 /// Scenes are templates: the scene "Game" is the file Scenes/Game.json, whose top-level array entries
 /// become root objects (named as written, without "(Clone)"). Every engine installs this builder when it
-/// is made; a game may replace <see cref="SceneManager.Builder"/> with its own.
+/// is made; a game may replace <see cref="SceneManager.Builder"/> with its own. A background load parses the
+/// scene's templates on a worker, and with <see cref="SceneManager.PrepareInBackground"/> also compiles the code
+/// of its components there, so that the build at activation only makes the objects.
 /// </summary>
 public static class TemplateScenes
 {
@@ -15,6 +17,25 @@ public static class TemplateScenes
     {
         engine.Scenes.Builder = Build;
         engine.Scenes.Exists = static (e, name) => e.Templates.Exists(Folder + name);
+        engine.Scenes.Preparer = Prepare;
+    }
+
+    /// <summary>Parses "Scenes/" + name (and every template it uses) and, when asked, warms the code of its
+    /// components. Runs on a worker thread: it touches no scene object.</summary>
+    public static void Prepare(Engine engine, string sceneName, Action<float> report)
+    {
+        bool warm = engine.Scenes.PrepareInBackground;
+        if (!engine.Templates.TryLoad(Folder + sceneName, out var template, out _) || template == null || !warm)
+        {
+            report(1f);
+            return;
+        }
+        report(0.3f);
+        var assemblies = new HashSet<System.Reflection.Assembly> { typeof(Engine).Assembly };
+        foreach (var node in template.NodeArray)
+            foreach (var c in node.ComponentList)
+                assemblies.Add(c.Type.Assembly);
+        CodeWarmer.Warm(assemblies, f => report(0.3f + 0.7f * f));
     }
 
     /// <summary>Builds "Scenes/" + name into the engine; false (and one log line) when there is no such scene.</summary>

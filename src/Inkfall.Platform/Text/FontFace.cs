@@ -9,27 +9,27 @@ public sealed class FontFace
     private readonly HashSet<int> _codePoints = new();
     private readonly object _gate = new();
 
+    private readonly Lazy<TrueTypeFont?> _font;
+    private FaceMetrics? _metrics;
+
     internal FontFace(int index, string name, string filePath, TrueTypeFont? font, bool isBold, bool oblique, int outlineFace)
+        : this(index, name, filePath, () => font, isBold, oblique, outlineFace)
+    {
+    }
+
+    /// <summary>A face whose file is read the first time anything asks for its glyphs or metrics.</summary>
+    internal FontFace(int index, string name, string filePath, Func<TrueTypeFont?> load, bool isBold, bool oblique, int outlineFace)
     {
         Index = index;
         Name = name;
         FilePath = filePath;
-        Font = font;
+        _font = new Lazy<TrueTypeFont?>(load, LazyThreadSafetyMode.ExecutionAndPublication);
         IsBold = isBold;
         Oblique = oblique;
         OutlineFace = outlineFace;
-        if (font != null)
-        {
-            AscentEm = font.Ascender / (float)font.UnitsPerEm;
-            DescentEm = font.Descender / (float)font.UnitsPerEm;
-            LineGapEm = font.LineGap / (float)font.UnitsPerEm;
-        }
-        else
-        {
-            AscentEm = 0.8f;
-            DescentEm = -0.2f;
-        }
     }
+
+    private sealed record FaceMetrics(float Ascent, float Descent, float LineGap);
 
     /// <summary>The face index carried by glyph commands.</summary>
     public int Index { get; }
@@ -39,8 +39,12 @@ public sealed class FontFace
     /// <summary>The font file (a full path) the backend loads this face from.</summary>
     public string FilePath { get; }
 
-    /// <summary>The parsed file; null when it could not be read (every glyph of the face is then missing).</summary>
-    public TrueTypeFont? Font { get; }
+    /// <summary>The parsed file, read on first use (a script's face costs nothing until text of that script is
+    /// laid out); null when it could not be read (every glyph of the face is then missing).</summary>
+    public TrueTypeFont? Font => _font.Value;
+
+    /// <summary>Whether the file has been read (or found unreadable).</summary>
+    public bool IsLoaded => _font.IsValueCreated;
 
     /// <summary>The file is a real bold design; bold text in other faces is drawn twice, slightly offset.</summary>
     public bool IsBold { get; }
@@ -53,9 +57,13 @@ public sealed class FontFace
     public int OutlineFace { get; }
 
     /// <summary>Vertical metrics in ems: ascent above the baseline (positive), descent below it (negative).</summary>
-    public float AscentEm { get; }
-    public float DescentEm { get; }
-    public float LineGapEm { get; }
+    public float AscentEm => Metrics.Ascent;
+    public float DescentEm => Metrics.Descent;
+    public float LineGapEm => Metrics.LineGap;
+
+    private FaceMetrics Metrics => _metrics ??= Font is { } f
+        ? new FaceMetrics(f.Ascender / (float)f.UnitsPerEm, f.Descender / (float)f.UnitsPerEm, f.LineGap / (float)f.UnitsPerEm)
+        : new FaceMetrics(0.8f, -0.2f, 0f);
 
     public int CodePointCount
     {

@@ -62,7 +62,7 @@ public sealed class FontSet
     {
         _assets = assets;
         _log = log ?? Log.Default;
-        _regular = AddFile(RegularResource, false);
+        _regular = AddFile(RegularResource, false, readNow: true);
         _bold = AddFile(BoldResource, true);
         _arabic = AddFile(ArabicResource, false);
         _thai = AddFile(ThaiResource, false);
@@ -89,22 +89,30 @@ public sealed class FontSet
     public int CjkFace => _cjk;
     public int KoreanFace => _korean;
 
-    private int AddFile(string resourcePath, bool bold)
+    /// <summary>Adds a face for a shipped font file. Only the Latin face is read at once; the others (several
+    /// megabytes for Chinese and Korean) are read when text first needs one of their glyphs.</summary>
+    private int AddFile(string resourcePath, bool bold, bool readNow = false)
     {
         var file = _assets.Resolve(resourcePath, ".ttf", ".otf");
-        TrueTypeFont? font = null;
+        int index = _faces.Count;
+        FontFace face;
         if (file == null)
         {
             _log.Error($"font '{resourcePath}' is missing; its characters will show as boxes");
-            file = Path.Combine(_assets.Root, resourcePath + ".ttf");
+            face = new FontFace(index, Path.GetFileName(resourcePath), Path.Combine(_assets.Root, resourcePath + ".ttf"), (TrueTypeFont?)null, bold, false, index);
         }
         else
         {
-            font = TrueTypeFont.Load(file, out var error);
-            if (font == null) _log.Error($"font '{resourcePath}' could not be read ({error}); its characters will show as boxes");
+            var log = _log;
+            face = new FontFace(index, Path.GetFileName(resourcePath), file, () =>
+            {
+                var font = TrueTypeFont.Load(file, out var error);
+                if (font == null) log.Error($"font '{resourcePath}' could not be read ({error}); its characters will show as boxes");
+                return font;
+            }, bold, false, index);
         }
-        int index = _faces.Count;
-        _faces.Add(new FontFace(index, Path.GetFileName(resourcePath), file, font, bold, false, index));
+        _faces.Add(face);
+        if (readNow) _ = face.Font;
         Interlocked.Increment(ref _version);
         return index;
     }
@@ -187,7 +195,7 @@ public sealed class FontSet
         if (_obliqueOf.TryGetValue(face, out int v)) return v;
         var b = _faces[face];
         v = _faces.Count;
-        _faces.Add(new FontFace(v, b.Name + " Oblique", b.FilePath, b.Font, b.IsBold, true, face));
+        _faces.Add(new FontFace(v, b.Name + " Oblique", b.FilePath, () => b.Font, b.IsBold, true, face));
         _obliqueOf[face] = v;
         Interlocked.Increment(ref _version);
         return v;

@@ -168,6 +168,27 @@ public static class UIFactory
         return dropdown;
     }
 
+    /// <summary>A one-line text entry: a rounded box with the text ("Text") and a grey hint ("Placeholder").</summary>
+    public static InputField CreateInputField(Transform parent, string name, string placeholder = "", Vector2? size = null, Vector2? position = null)
+    {
+        var image = CreateImage(parent, name, Panel, size ?? new Vector2(600, 100), position, 16f);
+        image.SceneObject.AddComponent<Outline>().EffectColor = new Color(0, 0, 0, 0.25f);
+        var field = image.SceneObject.AddComponent<InputField>();
+        field.TargetGraphic = image;
+        var hint = CreateText(image.Transform, "Placeholder", placeholder, 40, new Color(0.55f, 0.55f, 0.58f, 1f), TextAnchor.MiddleLeft);
+        hint.RectTransform.Stretch();
+        hint.RectTransform.OffsetMin = new Vector2(28, 0);
+        hint.RectTransform.OffsetMax = new Vector2(-28, 0);
+        var text = CreateText(image.Transform, "Text", "", 40, Ink, TextAnchor.MiddleLeft);
+        text.RectTransform.Stretch();
+        text.RectTransform.OffsetMin = new Vector2(28, 0);
+        text.RectTransform.OffsetMax = new Vector2(-28, 0);
+        text.SupportRichText = false;
+        field.TextComponent = text;
+        field.Placeholder = hint;
+        return field;
+    }
+
     /// <summary>A scroll view: the scroll rect's object is the viewport (clipped), "Content" its child, anchored to
     /// the top-left and of the given content size.</summary>
     public static ScrollRect CreateScrollView(Transform parent, string name, Vector2 size, Vector2 contentSize, bool horizontal = false, bool vertical = true, Vector2? position = null)

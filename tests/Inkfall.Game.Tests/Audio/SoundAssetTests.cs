@@ -21,6 +21,8 @@ public class SoundAssetTests
     [InlineData("audio/se/", "drawend", 0.1, 0.6)]
     [InlineData("audio/se/", "die", 0.3, 1.2)]
     [InlineData("audio/se/", "bomb", 0.6, 2.0)]
+    [InlineData("audio/se/", "impact", 0.15, 0.6)]
+    [InlineData("audio/se/", "tick", 0.05, 0.2)]
     [InlineData("audio/se/", "level_win", 1.0, 2.2)]
     [InlineData("audio/se/", "win", 1.8, 3.2)]
     [InlineData("audio/se/", "level_fail", 0.8, 1.8)]

@@ -156,6 +156,8 @@ public class DataManagerTests : ServiceTest
     [InlineData("not json at all")]
     [InlineData("{\"lv\":\"three\"}")]
     [InlineData("[]")]
+    [InlineData("{\"lv\":5,\"\\uD800\":1}")]
+    [InlineData("{\"lv\":5,\"ornamentIDData\":{\"keys\":[\"\\uDC00\"],\"values\":[1]}}")]
     public void ADamagedSaveIsKeptAsideAndTheGameStartsFresh(string damaged)
     {
         var dm = StartGame(damaged);

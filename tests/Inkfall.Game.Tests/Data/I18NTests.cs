@@ -31,7 +31,8 @@ public class I18NTests : ServiceTest
 
     private string _locale = "en_US.UTF-8";
 
-    private I18N Start(bool langSave = true, bool keepDebug = false, string defaultLang = "EN", string fonts = "[]", string? words = Words)
+    private I18N Start(bool langSave = true, bool keepDebug = false, string defaultLang = "EN", string fonts = "[]", string? words = Words,
+        bool? development = null)
     {
         var files = new Dictionary<string, string>
         {
@@ -50,6 +51,9 @@ public class I18NTests : ServiceTest
         if (saved != null) Store.SetString(I18N.GAME_LANG, saved);
         else Store.DeleteKey(I18N.GAME_LANG);
         Device.For(Host.Engine).Environment = name => name == "LANG" ? _locale : null;
+        // The tables are read when the instance is made, so a build kind that changes what loading logs is
+        // chosen before that.
+        if (development is bool d) I18N.DevelopmentBuild = d;
         return I18N.Instance;
     }
 
@@ -122,8 +126,7 @@ public class I18NTests : ServiceTest
     [Fact]
     public void ListTablesGiveTextsByIdAndByKey()
     {
-        var i = Start();
-        I18N.DevelopmentBuild = true;
+        var i = Start(development: true);
         Assert.Equal("Crown", i.GetValue("Orn.crown.name"));
         Assert.Equal("Crown", i.GetValue("Orn", "1", "name", "def")); // the first row of id 1 wins
         Assert.Equal("Hat", i.GetValue("Orn", 2, "name", "def"));

@@ -71,6 +71,8 @@ public class JsonRecordTests
     [InlineData("{\"count\":3000000000}", "$.count")]
     [InlineData("{\"inners\":[{\"marks\":[true]}]}", "$.inners[0].marks[0]")]
     [InlineData("{\"count\":1", "not valid JSON")]
+    [InlineData("{\"text\":\"\\uD800\"}", "not valid JSON text")]
+    [InlineData("{\"\\uDFFF\":1}", "not valid JSON text")]
     public void TextThatDoesNotHoldTheRecordIsRefusedWithAReason(string text, string reason)
     {
         Assert.False(JsonRecord.TryFromJson<Outer>(text, out var o, out var error));

@@ -31,6 +31,8 @@ public sealed class FlowGame : IDisposable
         if (!Engine.Scenes.LoadSceneNow("Loader")) throw new InvalidOperationException("the scene \"Loader\" could not be loaded");
         Host.StepUntil(() => Engine.Scenes.ActiveSceneName == UILoader.GameScene, "the loader to open the game", 60 * 20);
         StepUntilPlayable();
+        // A first game opens on the rule card; the player reads it and goes on.
+        if (Ui.IsShown<UIRuleCard>()) Ui.Press<UIRuleCard>("okBtn");
     }
 
     public HeadlessHost Host { get; }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Inkfall.Platform.Logging;
 using Inkfall.Platform.Storage;
 using QonUtils.I18n;
 
@@ -137,6 +138,29 @@ public class GameFlowTests
         finally
         {
             if (Directory.Exists(folder)) Directory.Delete(folder, recursive: true);
+        }
+    }
+
+    [Fact]
+    public void AGameThatCannotSave_TellsThePlayerOnce_AndPlaysOn()
+    {
+        var folder = Path.Combine(Path.GetTempPath(), "inkfall-flow-" + Guid.NewGuid().ToString("N"));
+        File.WriteAllText(folder, "a file where the data folder should be");
+        try
+        {
+            using var game = new FlowGame(new FileKeyValueStore(folder, new Log { WriteToConsole = false }));
+            Assert.NotNull(game.Store.SaveProblem);
+            Assert.Single(game.Ui.ShownTexts(), t => t == "Progress cannot be saved");
+
+            game.DrawStroke(game.HintStroke());
+            game.StepUntilResultWindow(); // the win tries to save again: the same problem is not shown twice
+            game.Host.StepSeconds(3);
+            Assert.DoesNotContain("Progress cannot be saved", game.Ui.ShownTexts());
+            Assert.Equal("a file where the data folder should be", File.ReadAllText(folder));
+        }
+        finally
+        {
+            File.Delete(folder);
         }
     }
 }

@@ -179,4 +179,36 @@ public class AudioManagerTests : IDisposable
         Assert.Empty(Played());
         Assert.DoesNotContain(mLog.Recent(), e => e.Level != LogLevel.Info);
     }
+
+    [Fact]
+    public void TheMusicPausesWhileTheGameIsAwayAndGoesOnFromWhereItWas()
+    {
+        var audio = AudioManager.Instance;
+        audio.PlayBGM(E_AudioType.BGM, 1f, false, 0.5f);
+        mHost.Step(30);
+        var music = audio.curAudioBGM!;
+        Assert.True(music.IsPlaying);
+        var device = Inkfall.Platform.Device.Device.For(mHost.Engine);
+
+        device.SetPaused(true);
+        float at = music.PlaybackTime;
+        mHost.Step(60);
+        Assert.False(music.IsPlaying);
+        Assert.Equal(at, music.PlaybackTime);
+
+        device.SetPaused(false);
+        mHost.Step(30);
+        Assert.True(music.IsPlaying);
+        Assert.True(music.PlaybackTime > at, "the music goes on from where it paused");
+        Assert.Single(Played(), c => c == E_AudioType.BGM); // resumed, not started again
+    }
+
+    [Fact]
+    public void ARecordOfPlaysKeepsItsNewestEntriesOnly()
+    {
+        var audio = AudioManager.Instance;
+        for (int i = 0; i < Inkfall.Platform.RecentRecords.Limit * 3; i++) audio.Play(E_AudioType.die);
+        Assert.InRange(Backend.Plays.Count, Inkfall.Platform.RecentRecords.Limit * 3 / 4, Inkfall.Platform.RecentRecords.Limit);
+        Assert.Equal(Inkfall.Platform.RecentRecords.Limit * 3, Backend.Plays[^1].Voice); // the newest is kept
+    }
 }

@@ -286,6 +286,7 @@ public class RoleRulesTests
         var role = scene.AddRole(true, Vector2.Zero);
         var ani = role.roleAniController!;
         ani.roleAni = null;
+        scene.Engine.DestroyImmediate(ani.GetComponent<Inkfall.Platform.Animation.SkeletonPlayer>()); // no dizzy animation either
         ani.DelayDie();
         Assert.True(ani.isDelayDie);
         Assert.False(ani.isDie);

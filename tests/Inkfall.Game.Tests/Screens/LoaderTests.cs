@@ -57,6 +57,15 @@ public class LoaderTests
     }
 
     [Fact]
+    public void TheStoreAdmitsThePlayerOnTheSecondFrame_SoTheLoadStartsThere()
+    {
+        using var s = new ScreenTestHost();
+        var (_, frames) = RunLoader(s, new ZubStandInOptions());
+        Assert.False(frames[0].LoadStarted);
+        Assert.True(frames[1].LoadStarted);
+    }
+
+    [Fact]
     public void ALoadReadyAtOnce_Fills101Steps_To091ThenOn_AndActivatesAfterTheLast()
     {
         using var s = new ScreenTestHost();

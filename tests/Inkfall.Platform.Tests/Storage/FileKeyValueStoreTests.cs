@@ -108,12 +108,62 @@ public sealed class FileKeyValueStoreTests : IDisposable
         store.SetInt("lv", 13);
         store.Save();
         Assert.True(store.HasUnsavedChanges);
+        Assert.Contains("saving", store.SaveProblem);
         Assert.Contains(_log.Recent(), e => e.Level == LogLevel.Error && e.Message.Contains("saving"));
         Assert.Equal(12, new FileKeyValueStore(_dir, new Log { WriteToConsole = false }).GetInt("lv"));
 
         Directory.Delete(TempFile);
         store.Save();
+        Assert.Null(store.SaveProblem);
         Assert.Equal(13, Open().GetInt("lv"));
+    }
+
+    [Fact]
+    public void ADataFolderThatCannotBeWrittenIsFoundAtStart()
+    {
+        Directory.CreateDirectory(Path.GetDirectoryName(_dir)!);
+        File.WriteAllText(_dir, "a file where the folder should be");
+        try
+        {
+            var store = Open();
+            Assert.Contains("cannot be written", store.CheckWritable());
+            store.SetInt("lv", 2);
+            store.Save();
+            Assert.NotNull(store.SaveProblem);
+            Assert.Equal("a file where the folder should be", File.ReadAllText(_dir));
+        }
+        finally
+        {
+            File.Delete(_dir);
+        }
+        Directory.CreateDirectory(_dir);
+        var writable = Open();
+        Assert.Null(writable.CheckWritable());
+        Assert.Empty(Directory.GetFileSystemEntries(_dir)); // the check leaves nothing behind
+    }
+
+    [Theory]
+    [InlineData("fifo")]
+    [InlineData("zero")]
+    [InlineData("folder")]
+    public void AStoreFileThatIsNotARegularFileIsLeftAloneAndNeverSavedOver(string kind)
+    {
+        Directory.CreateDirectory(_dir);
+        switch (kind)
+        {
+            case "fifo": RegularFileTests.MakeFifo(MainFile); break;
+            case "zero": File.CreateSymbolicLink(MainFile, "/dev/zero"); break;
+            default: Directory.CreateDirectory(MainFile); break;
+        }
+
+        var store = Open(); // a pipe would wait here for ever, /dev/zero would run out of memory
+        Assert.Contains("not a regular file", store.SaveProblem);
+        store.SetInt("lv", 1);
+        store.Save();
+        Assert.True(store.HasUnsavedChanges);
+        Assert.Single(Directory.GetFileSystemEntries(_dir)); // nothing moved aside, nothing written beside it
+        Assert.Equal(kind == "zero", new FileInfo(MainFile).LinkTarget != null);
+        Assert.Contains(_log.Recent(), e => e.Level == LogLevel.Error && e.Message.Contains("nothing is saved over it"));
     }
 
     [Theory]
@@ -149,14 +199,20 @@ public sealed class FileKeyValueStoreTests : IDisposable
     public void BadEntries_AreDroppedOneByOne()
     {
         Directory.CreateDirectory(_dir);
-        File.WriteAllText(MainFile, """{ "ints": { "ok": 1, "bad": "x", "frac": 1.5 }, "strings": { "s": "t", "n": 2 }, "extra": {} }""");
+        File.WriteAllText(MainFile, """
+            { "ints": { "ok": 1, "bad": "x", "frac": 1.5 }, "strings": { "s": "t", "n": 2, "lone": "\uD800", "\uDC00": "k" },
+              "floats": { "huge": 1e300, "f": 0.5 }, "extra": {} }
+            """);
         var store = Open();
         Assert.Equal(1, store.GetInt("ok"));
         Assert.Equal("t", store.GetString("s"));
+        Assert.Equal(0.5f, store.GetFloat("f"));
         Assert.False(store.HasKey("bad"));
         Assert.False(store.HasKey("frac"));
         Assert.False(store.HasKey("n"));
-        Assert.Equal(4, _log.Recent().Count(e => e.Level == LogLevel.Warning));
+        Assert.False(store.HasKey("lone"));
+        Assert.False(store.HasKey("huge"));
+        Assert.Equal(7, _log.Recent().Count(e => e.Level == LogLevel.Warning));
         Assert.True(File.Exists(MainFile));
     }
 

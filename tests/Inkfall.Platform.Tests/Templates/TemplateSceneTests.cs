@@ -1,4 +1,6 @@
 using Inkfall.Platform.Tests.Templates.Fixtures;
+using Inkfall.Platform.Hosting;
+using Inkfall.Platform.Templates;
 
 namespace Inkfall.Platform.Tests.Templates;
 
@@ -55,6 +57,59 @@ public class TemplateSceneTests
         host.StepUntil(() => op.IsDone, "the scene to load");
         Assert.True(op.Succeeded);
         Assert.NotNull(host.Engine.Find("Canvas/Panel"));
+    }
+
+    [Fact]
+    public void BackgroundLoad_OnAWorker_WaitsForItsPreparation_ThenBuilds()
+    {
+        using var assets = new TempAssets().With("Scenes/Game", Game).With("Hats/Hat", "{}");
+        var host = assets.Host();
+        var scenes = host.Engine.Scenes;
+        scenes.PrepareInBackground = true;
+        using var release = new ManualResetEventSlim();
+        int? preparedOn = null;
+        scenes.Preparer = (engine, name, report) =>
+        {
+            preparedOn = Environment.CurrentManagedThreadId;
+            report(0.5f);
+            release.Wait();
+            TemplateScenes.Prepare(engine, name, report);
+        };
+        var op = scenes.LoadSceneAsync("Game");
+        host.Step(20);
+        Assert.InRange(op.Progress, 0f, 0.45f + 1e-5f); // climbs with the preparation, not past it
+        Assert.Null(host.Engine.Find("Canvas"));
+        release.Set();
+        StepUntilReal(host, () => op.IsDone);
+        Assert.True(op.Succeeded);
+        Assert.NotEqual(Environment.CurrentManagedThreadId, preparedOn);
+        Assert.NotNull(host.Engine.Find("Canvas/Panel"));
+    }
+
+    [Fact]
+    public void BackgroundLoad_WhosePreparationFails_IsStillBuilt_AndSaysSo()
+    {
+        using var assets = new TempAssets().With("Scenes/Game", Game).With("Hats/Hat", "{}");
+        var host = assets.Host();
+        host.Engine.Scenes.PrepareInBackground = true;
+        host.Engine.Scenes.Preparer = (_, _, _) => throw new IOException("disk gone");
+        var op = host.Engine.Scenes.LoadSceneAsync("Game");
+        StepUntilReal(host, () => op.IsDone);
+        Assert.True(op.Succeeded);
+        Assert.NotNull(host.Engine.Find("Canvas/Panel"));
+        Assert.Contains(assets.Errors(), l => l.Contains("disk gone"));
+    }
+
+    /// <summary>Steps frames until the condition holds, letting real time pass for a worker thread (at most 10 s).</summary>
+    private static void StepUntilReal(HeadlessHost host, Func<bool> condition)
+    {
+        var clock = System.Diagnostics.Stopwatch.StartNew();
+        while (!condition())
+        {
+            Assert.True(clock.Elapsed < TimeSpan.FromSeconds(10), "the worker did not finish in 10 s");
+            host.Step();
+            Thread.Sleep(1);
+        }
     }
 
     [Fact]

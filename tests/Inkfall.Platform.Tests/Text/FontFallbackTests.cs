@@ -110,6 +110,18 @@ public class FontFallbackTests
     }
 
     [Fact]
+    public void FaceFiles_AreReadOnlyWhenTextOfTheirScriptIsLaidOut()
+    {
+        var fonts = new FontSet(AssetStore.CreateDefault());
+        int[] Loaded() => fonts.Faces.Where(f => f.IsLoaded).Select(f => f.Index).ToArray();
+        Lay("Level 12 ready!", fonts);
+        Assert.Equal(new[] { fonts.RegularFace }, Loaded());
+        var glyphs = Lay("中文", fonts);
+        Assert.All(glyphs, g => Assert.Equal(fonts.CjkFace, g.Face));
+        Assert.Equal(new[] { fonts.RegularFace, fonts.CjkFace }, Loaded());
+    }
+
+    [Fact]
     public void MissingOrBrokenFontFiles_AreLogged_AndTextShowsBoxes()
     {
         var dir = Directory.CreateTempSubdirectory("inkfall-fonts-");

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Inkfall.Platform.Audio;
+using Inkfall.Platform.Device;
 using QonEvents;
 using QonUtils;
 
@@ -25,6 +26,8 @@ public class AudioManager : SingletonComponent<AudioManager>
     public bool canPlaySound = true;
     public bool canPlayMusic = true;
     public bool canPlayerShake = true;
+
+    private Device? mDevice;
 
     /// <summary>Clips played with "only once": seconds left before the clip may play that way again.</summary>
     public readonly Dictionary<string, float> cacheTags = new(StringComparer.Ordinal);
@@ -61,6 +64,23 @@ public class AudioManager : SingletonComponent<AudioManager>
         curAudioBGM.PlayOnAwake = false;
         curAudioBGM.Loop = true;
         AudioSourceCtrl.IsMuteAll = !canPlaySound;
+        mDevice = Device.For(Engine);
+        mDevice.PauseChanged += OnPauseChanged;
+    }
+
+    protected override void OnDestroy()
+    {
+        if (mDevice != null) mDevice.PauseChanged -= OnPauseChanged;
+        mDevice = null;
+        base.OnDestroy();
+    }
+
+    /// <summary>The application going away pauses the music where it is; coming back resumes it from there.</summary>
+    private void OnPauseChanged(bool paused)
+    {
+        if (curAudioBGM == null || curAudioBGM.IsDestroyed) return;
+        if (paused) curAudioBGM.Pause();
+        else curAudioBGM.UnPause();
     }
 
     protected override void Update()

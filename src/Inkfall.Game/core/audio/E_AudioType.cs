@@ -21,4 +21,8 @@ public static class E_AudioType
     public static readonly string drawend = "drawend";
     /// <summary>A bomb strikes.</summary>
     public static readonly string bomb = "bomb";
+    /// <summary>The falling line strikes something; louder the faster the strike.</summary>
+    public static readonly string impact = "impact";
+    /// <summary>Each of the last three seconds of the countdown.</summary>
+    public static readonly string tick = "tick";
 }

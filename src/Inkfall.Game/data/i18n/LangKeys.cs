@@ -12,6 +12,8 @@ public static class LangKeys
     public const string locked = "locked";
     /// <summary>How many levels an ornament stays: {0}.</summary>
     public const string ornament_tip_2 = "ornament_tip_2";
+    /// <summary>The toast when progress cannot be written to the player's data folder.</summary>
+    public const string save_failed = "save_failed";
 
     // Main screen
     public const string main_level = "main_level";
@@ -21,6 +23,13 @@ public static class LangKeys
     public const string main_pass_level = "main_pass_level";
     public const string main_test_ornament = "main_test_ornament";
     public const string main_draw_tip = "main_draw_tip";
+
+    // The rule card before the first level
+    public const string rules_title = "rules_title";
+    public const string rules_good = "rules_good";
+    public const string rules_bad = "rules_bad";
+    public const string rules_line = "rules_line";
+    public const string rules_ok = "rules_ok";
 
     // Level map
     public const string map_title = "map_title";
@@ -35,6 +44,12 @@ public static class LangKeys
     public const string fail_title = "fail_title";
     public const string fail_retry = "fail_retry";
     public const string fail_map = "fail_map";
+    /// <summary>The fail window's reason: a good role died.</summary>
+    public const string fail_reason_good = "fail_reason_good";
+    /// <summary>The fail window's reason: a bad role came through.</summary>
+    public const string fail_reason_bad = "fail_reason_bad";
+    /// <summary>The fail window's reason: the level ended before a line was drawn.</summary>
+    public const string fail_reason_no_line = "fail_reason_no_line";
 
     // User settings
     public const string setting_title = "setting_title";
@@ -79,6 +94,7 @@ public static class LangKeys
         level_key,
         locked,
         ornament_tip_2,
+        save_failed,
         main_level,
         main_restart,
         main_settings,

@@ -43,7 +43,7 @@ public partial class Drawing3DManager : Component
     /// <summary>The pointer marker; its position is where the line is drawn ("MousePointer" when unset).</summary>
     public SceneObject? mousePointer;
 
-    /// <summary>2D layers a line segment may not cross.</summary>
+    /// <summary>2D layers a line segment may not cross: the pieces of the level and the no-draw slabs.</summary>
     public int NotDrawLayerMask;
 
     /// <summary>3D layers of the drawable surface.</summary>
@@ -206,8 +206,9 @@ public partial class Drawing3DManager : Component
         if (FixGetMouseButtonUp()) onTouchUp();
     }
 
-    /// <summary>Whether the primary pointer is held.</summary>
-    public bool FixGetMouseButton() => Engine.Input.PointerHeld;
+    /// <summary>Whether the primary pointer is held, or was pressed this frame (a tap is released in the frame it
+    /// was pressed, and its press still counts).</summary>
+    public bool FixGetMouseButton() => Engine.Input.PointerHeld || Engine.Input.PointerPressed;
 
     /// <summary>Whether the primary pointer was released in this frame.</summary>
     public bool FixGetMouseButtonUp() => Engine.Input.PointerReleased;
@@ -249,7 +250,8 @@ public partial class Drawing3DManager : Component
         return hit;
     }
 
-    /// <summary>Whether a straight segment between two points crosses no no-draw obstacle.</summary>
+    /// <summary>Whether a straight segment between two points crosses nothing solid to the stroke (see
+    /// <see cref="NotDrawLayerMask"/>); a segment that starts inside such a piece crosses it.</summary>
     public bool canPassWhenDraw(Vector2 begin, Vector2 end)
     {
         return !Engine.Physics2D.Raycast(begin, end - begin, Vector2.Distance(begin, end), NotDrawLayerMask);
@@ -337,6 +339,9 @@ public partial class Drawing3DManager : Component
         newVerticies.Clear();
         newVerticies.Add(p - obj.Transform.Position);
     }
+
+    /// <summary>Length of the line laid so far (or just finished), in world units.</summary>
+    public float LineLength => newVerticies.Count > 1 ? GameCtrl.CalculateTotalLength(newVerticies) : 0f;
 
     /// <summary>Lays dots from the last recorded point towards the pointer.</summary>
     public void Drawing() => DrawVisibleLine();

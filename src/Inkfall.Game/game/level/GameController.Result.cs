@@ -81,6 +81,7 @@ public partial class GameController
     public void OverGame(bool iswin)
     {
         ShowOverGameModel();
+        RecordOutcome(iswin);
         if (!iswin)
         {
             GameManager.Instance?.ShowUIGameFail();

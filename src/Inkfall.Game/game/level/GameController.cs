@@ -124,6 +124,7 @@ public partial class GameController : Component
         currentState = GameState.other;
         gameEventEnd = false;
         gameDrawEnd = false;
+        ForgetOutcome();
         TweenKillOverSprite(false);
         startClock = false;
         InitDrawing();
@@ -173,6 +174,7 @@ public partial class GameController : Component
         if (currentState != GameState.game) return;
         currentState = GameState.gameing;
         gameDrawEnd = true;
+        KeepLineLength();
         JudgeClock();
         SetDrawingActive(false);
         GlobalEvent.Dispatcher(GlobalEvents.OnHintGame, false, false);
@@ -243,6 +245,7 @@ public partial class GameController : Component
     {
         bool won = !goodRoleDie && badRoleNum < 1;
         currentState = won ? GameState.gamefail : GameState.gameover;
+        failReason = DecideFailReason(won);
         startClock = false;
         ShowClock(false);
         OverSpriteTween(won);
@@ -256,11 +259,15 @@ public partial class GameController : Component
         if (clock != null && !clock.IsDestroyed) clock.SetActive(isshow);
     }
 
+    /// <summary>The countdown ticks aloud for its last seconds.</summary>
+    public const int TickingSeconds = 3;
+
     private void SetClockNumber(int c)
     {
         if (clockNumber == c) return;
         clockNumber = c;
         ShowClockText(c);
+        if (c > 0 && c <= TickingSeconds) App.AudioManager.Play(E_AudioType.tick);
     }
 
     // ---- models ----

@@ -5,7 +5,8 @@ using QonEvents;
 
 /// <summary>
 /// The start-up component of the game scene: starts the services once per run, records the scene's roots
-/// and cameras, starts the music and the first level, and lets the save services write once per frame.
+/// and cameras, starts the music and the first level, lets the save services write once per frame
+/// and tells the player when they cannot.
 /// </summary>
 public class GameManager : Component
 {
@@ -17,6 +18,8 @@ public class GameManager : Component
     public Camera? mainCamera;
     public Camera? gameCamera;
     public Canvas? mainCanvas;
+
+    private readonly SaveProblemNotice mSaveNotice = new();
 
     protected override void Awake()
     {
@@ -34,7 +37,7 @@ public class GameManager : Component
     protected override void Start()
     {
         App.GameCtrl.InitRoot();
-        App.AudioManager.PlayBGM(E_AudioType.BGM, 1f, false, 0.5f);
+        App.AudioManager.PlayBGM(E_AudioType.BGM, AudioMix.MusicVolume, false, 0.5f);
         GlobalEvent.Dispatcher(GlobalEvents.OnStartGame);
     }
 
@@ -43,6 +46,7 @@ public class GameManager : Component
     {
         App.DataManager.CheckSave();
         App.TimeRecord.CheckSave();
+        mSaveNotice.Check(Engine.Store);
     }
 
     protected override void OnDestroy()

@@ -26,6 +26,9 @@ public class HintNode : Component
 
     private GlobalDelegate<bool, bool>? mOnHintGame;
 
+    /// <summary>Length of the hint line in world units: what a line as short as the designer's is.</summary>
+    public float HintLength => GameCtrl.CalculateTotalLength(hintPos.Length > 0 ? hintPos : HintLinePoints());
+
     protected override void OnEnable()
     {
         mOnHintGame ??= HintGame;
@@ -44,6 +47,8 @@ public class HintNode : Component
     }
 
     protected override void OnDestroy() => Engine.Tweens.Kill(Transform);
+
+    private Vector3[] HintLinePoints() => hintLine?.Positions.ToArray() ?? Array.Empty<Vector3>();
 
     /// <summary>Copies the hint line's points, at the hand's depth, and hides everything.</summary>
     public void InitHint()

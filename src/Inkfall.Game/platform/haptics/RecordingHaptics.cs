@@ -1,3 +1,4 @@
+using Inkfall.Platform;
 using Inkfall.Platform.Logging;
 
 namespace QonNative.Vibrations;
@@ -18,7 +19,7 @@ public sealed class RecordingHaptics : IHapticsService
 
     public int ReleaseCount { get; private set; }
 
-    /// <summary>The haptics played so far, oldest first.</summary>
+    /// <summary>The haptics played so far, oldest first (the newest few thousand: this runs in the shipped desktop game).</summary>
     public List<HapticTypes> Played { get; } = new();
 
     public void Prepare()
@@ -35,7 +36,7 @@ public sealed class RecordingHaptics : IHapticsService
 
     public void Play(HapticTypes type)
     {
-        Played.Add(type);
+        RecentRecords.Add(Played, type);
 #if DEBUG
         mLog?.Info("haptic: " + type);
 #endif

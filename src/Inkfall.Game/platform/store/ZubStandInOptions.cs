@@ -3,7 +3,7 @@ using Inkfall.Platform.Logging;
 
 /// <summary>
 /// How the stand-in store answers, for trying the game's reactions: by default it admits the player (code 500)
-/// after a short check. The environment setting <see cref="CodeVariable"/> (which the desktop program's
+/// on the next frame. The environment setting <see cref="CodeVariable"/> (which the desktop program's
 /// <c>--store-code</c> option sets) makes it answer another code instead, or "fail" makes the SDK fail.
 /// </summary>
 public sealed class ZubStandInOptions
@@ -20,8 +20,9 @@ public sealed class ZubStandInOptions
     /// <summary>Report a failure instead of answering.</summary>
     public bool Fail { get; init; }
 
-    /// <summary>Real seconds the check of the player takes.</summary>
-    public float CheckSeconds { get; init; } = 0.3f;
+    /// <summary>Real seconds the check of the player takes; 0 (the default) answers on the next frame, as nothing
+    /// is really checked and a wait would only hold the loader up.</summary>
+    public float CheckSeconds { get; init; }
 
     /// <summary>With the tip code (1095) the player is admitted and the tip comes after this many seconds of play.</summary>
     public float TipAfterPlaySeconds { get; init; } = 3f;

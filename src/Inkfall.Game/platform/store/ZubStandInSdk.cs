@@ -1,8 +1,8 @@
 using Inkfall.Platform.Scene;
 
 /// <summary>
-/// Our stand-in for the store's login and play-time SDK. It checks the player for a moment of real time and then
-/// answers on the main thread with the code its options name: by default 500 (the player may play). The tip code
+/// Our stand-in for the store's login and play-time SDK. It answers on the main thread, on the next frame (or after
+/// the check time its options name), with the code its options name: by default 500 (the player may play). The tip code
 /// (1095) is a reminder for a player who may play, so with it the player is admitted and the tip follows after a
 /// short stretch of play. It counts play time between <see cref="EnterGame"/> and <see cref="LeaveGame"/> on the
 /// engine's real-time clock.
@@ -104,7 +104,11 @@ public sealed class ZubStandInSdk : IZubSdk
     private void Send(int code) => mOnMessage?.Invoke(new ZubSdkMessage(code));
 
     // Answers come later on the main thread, as the real store's do; they outlive scene changes.
-    private void Later(float seconds, Action action) => mEngine.Scheduler.After(seconds, action, id: mPending, unscaled: true);
+    private void Later(float seconds, Action action)
+    {
+        if (seconds > 0f) mEngine.Scheduler.After(seconds, action, id: mPending, unscaled: true);
+        else mEngine.Scheduler.NextFrame(action, id: mPending);
+    }
 
     private static bool IsClientIdentifier(string? id)
     {

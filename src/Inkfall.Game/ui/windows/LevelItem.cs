@@ -31,6 +31,9 @@ public class LevelItem : Component
     /// <summary>Marks the highest level reached, where the player goes on from.</summary>
     public SceneObject? currentMark;
 
+    /// <summary>The best stars won on this level (hidden on a level never won).</summary>
+    public UIStarRow? starRow;
+
     public int currentPage;
 
     private Button? mButton;
@@ -62,6 +65,14 @@ public class LevelItem : Component
         }
         lockObj?.SetActive(!isDone);
         currentMark?.SetActive(isDone && level == App.DataManager.Lv);
+        RefreshStars(isDone ? StarBook.I.Best(level) : 0);
+    }
+
+    private void RefreshStars(int best)
+    {
+        if (starRow == null || starRow.IsDestroyed) return;
+        starRow.SceneObject.SetActive(best > 0);
+        starRow.SetStars(best);
     }
 
     public void SetVisible(bool show)

@@ -3,7 +3,8 @@ using QonEvents;
 
 /// <summary>
 /// The win window: the number of the level just won, its animated title, and two ways on: the next level or
-/// the level map. By the time it opens the level counter has already moved past the won level, so the number
+/// the level map. Above the title, the stars the winning line earned (the shorter the line, the more). By the
+/// time it opens the level counter has already moved past the won level, so the number
 /// shown is the counter itself.
 /// </summary>
 public class UIGameWin : UIResultWindow
@@ -14,11 +15,15 @@ public class UIGameWin : UIResultWindow
     public SceneObject? titleAni;
     public Action? m_func;
 
+    /// <summary>The stars the line earned.</summary>
+    public UIStarRow? starRow;
+
     protected override int ShownLevelNumber => App.GameData.lv;
 
     public void Open(Action? func)
     {
         m_func = func;
+        starRow?.SetStars(GameController.Instance?.lastStars ?? LevelStars.Max);
         titleAni?.SetActive(false);
         Engine.Scheduler.Kill(this);
         Engine.Scheduler.After(TitleDelaySeconds, ShowTitle, owner: this);

@@ -6,7 +6,7 @@ using QonEvents;
 /// <summary>
 /// The level map: pages of eight levels, opened on the page of the highest level reached. Reached levels can
 /// be replayed; a level starts from its slot and the map hides itself when it does. Its buttons are bound to
-/// <see cref="PreviousPage"/>, <see cref="NextPage"/> and <see cref="OnSettingClick"/>.
+/// <see cref="PreviousPage"/>, <see cref="NextPage"/>, <see cref="OnSettingClick"/> and <see cref="OnBackClick"/>.
 /// </summary>
 public class UIMap : Component
 {
@@ -17,11 +17,14 @@ public class UIMap : Component
     public Button? nextPageBtn;
     public Button? settingBtn;
 
+    /// <summary>Back to the level the player was on.</summary>
+    public Button? backBtn;
+
     /// <summary>Shows which levels the page holds ("9 - 16").</summary>
     public Text? pageText;
 
     private GlobalDelegate? mOnStartGame;
-    private Action? mPrev, mNext, mSetting;
+    private Action? mPrev, mNext, mSetting, mBack;
 
     private int LevelsPerPage => App.GameCtrl.mapLevelCount;
 
@@ -35,6 +38,8 @@ public class UIMap : Component
         mPrev = PreviousPage;
         mNext = NextPage;
         mSetting = OnSettingClick;
+        mBack = OnBackClick;
+        backBtn?.OnClick.AddListener(mBack);
         prevPageBtn?.OnClick.AddListener(mPrev);
         nextPageBtn?.OnClick.AddListener(mNext);
         settingBtn?.OnClick.AddListener(mSetting);
@@ -45,6 +50,7 @@ public class UIMap : Component
         if (mPrev != null) prevPageBtn?.OnClick.RemoveListener(mPrev);
         if (mNext != null) nextPageBtn?.OnClick.RemoveListener(mNext);
         if (mSetting != null) settingBtn?.OnClick.RemoveListener(mSetting);
+        if (mBack != null) backBtn?.OnClick.RemoveListener(mBack);
     }
 
     protected override void OnEnable()
@@ -96,6 +102,13 @@ public class UIMap : Component
     {
         App.AudioManager.Play(E_AudioType.Click);
         App.UIManager?.GetWindow<UIUserSetting>(true)?.Init();
+    }
+
+    /// <summary>Leaves the map for the level the player was on (it starts afresh, as from its slot).</summary>
+    public void OnBackClick()
+    {
+        App.AudioManager.Play(E_AudioType.Click);
+        GlobalEvent.Dispatcher(GlobalEvents.OnStartGame);
     }
 
     public void Close() => SceneObject.SetActive(false);

@@ -60,7 +60,7 @@ public abstract class UIResultWindow : Component, IUIButtonHandler, IUIButtonSou
     /// <summary>Called once the pop-out has started.</summary>
     protected virtual void OnClosing() { }
 
-    public void RefreshLanguage()
+    public virtual void RefreshLanguage()
     {
         if (levelText != null) levelText.Value = I18N.Instance.GetValue(LangKeys.level_key, new object?[] { ShownLevelNumber }, "");
     }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Inkfall.Platform.Animation;
 using Inkfall.Platform.Physics;
 using Inkfall.Platform.Scene;
 using QonNative.Vibrations;
@@ -8,11 +9,19 @@ using QonNative.Vibrations;
 /// is ignored, makes the role dizzy, starts a short delayed death, or kills at once. Hazards report their
 /// kills through <see cref="CheckCollision"/>. A dead role is handled at the next physics step: sound,
 /// vibration, camera shake, the report to the level, the death burst, and the role goes.
+/// <para>On a model with a skeleton, dizziness plays its "dizzy" animation (which shows the dizzy face) in place
+/// of the idle ones, and a delayed death plays the "die" pose during the delay, before the burst.</para>
 /// </summary>
 public class RoleAniController : Component, ICollisionListener2D
 {
     /// <summary>Seconds between the start of a delayed death and the death, for a model with faces to switch.</summary>
     public const float DelayDieSeconds = 0.25f;
+
+    /// <summary>Seconds over which the dizzy animation and the death pose take over from what plays.</summary>
+    public const float PoseFadeSeconds = 0.08f;
+
+    public const string DizzyAnimation = "dizzy";
+    public const string DieAnimation = "die";
 
     public bool isCollision;
     public bool isBadRole;
@@ -148,6 +157,24 @@ public class RoleAniController : Component, ICollisionListener2D
         SetRoleAni(1);
         if (NeckNode != null && !NeckNode.SceneObject.IsDestroyed) NeckNode.SceneObject.SetActive(false);
         isDizziness = true;
+        PlayPose(DizzyAnimation);
+    }
+
+    /// <summary>Stops the random idle animations for good and fades in <paramref name="name"/>, if the model has it.</summary>
+    private bool PlayPose(string name)
+    {
+        var player = GetComponent<SkeletonPlayer>();
+        if (player == null || player.IsDestroyed || !player.HasAnimation(name)) return false;
+        GetComponent<DragonAmnRandomPlay>()?.ClearDBEventListener();
+        return player.FadeIn(name, PoseFadeSeconds);
+    }
+
+    /// <summary>Whether the model shows a dizzy face: switched faces or a dizzy animation.</summary>
+    private bool HasDizzyLook()
+    {
+        if (roleAni != null && !roleAni.IsDestroyed) return true;
+        var player = GetComponent<SkeletonPlayer>();
+        return player != null && !player.IsDestroyed && player.HasAnimation(DizzyAnimation);
     }
 
     /// <summary>Shows dizziness and kills the role a moment later (at once when the model has no faces to show).</summary>
@@ -156,7 +183,8 @@ public class RoleAniController : Component, ICollisionListener2D
         if (isDelayDie) return;
         isDelayDie = true;
         SetDizzinessAni();
-        float delay = roleAni != null && !roleAni.IsDestroyed ? DelayDieSeconds : 0f;
+        float delay = HasDizzyLook() ? DelayDieSeconds : 0f;
+        if (delay > 0f) PlayPose(DieAnimation);
         mMarkDead ??= MarkDead;
         Engine.Scheduler.Steps(this, Transform).Wait(delay).Call(mMarkDead);
     }

@@ -5,7 +5,7 @@ using Inkfall.Platform.Scene;
 
 /// <summary>
 /// The press of a level piece: a tap on its collider (and, when asked, a touch of the drawn line) lets go
-/// of a held wheel or starts a moving pile, once. Level templates wire it to the piece it drives.
+/// of a held wheel, starts a moving pile or opens a trapdoor, once. Level templates wire it to the piece it drives.
 /// </summary>
 public class TapTrigger : Component, ICollisionListener2D, ITriggerListener2D
 {
@@ -17,6 +17,7 @@ public class TapTrigger : Component, ICollisionListener2D, ITriggerListener2D
 
     public WheelEvent? wheel;
     public MovingPile? pile;
+    public Trapdoor? trapdoor;
 
     /// <summary>The direction a started pile takes: towards P1 (true) or P0 (false).</summary>
     public bool pileTowardsP1 = true;
@@ -56,5 +57,6 @@ public class TapTrigger : Component, ICollisionListener2D, ITriggerListener2D
         pressed = true;
         if (wheel != null && !wheel.IsDestroyed) wheel.ClickEvent();
         if (pile != null && !pile.IsDestroyed) pile.MoveTween(pileTowardsP1);
+        if (trapdoor != null && !trapdoor.IsDestroyed) trapdoor.Open();
     }
 }
