@@ -25,9 +25,9 @@ public sealed class DesktopHost
     public DesktopHost(HostOptions options) => _options = options;
 
 #if DEBUG
-    private const bool DebugBuild = true;
+    private static readonly bool DebugBuild = true;
 #else
-    private const bool DebugBuild = false;
+    private static readonly bool DebugBuild = false;
 #endif
 
     // The editor plays on a store of its own: editing and play-testing never touch the player's progress.
@@ -136,6 +136,7 @@ public sealed class DesktopHost
             }
             if (Raylib.IsKeyPressed(KeyboardKey.F11)) Raylib.ToggleBorderlessWindowed();
             if (DebugBuild && engine.Input.IsKeyPressed(Key.F2)) EditorLauncher.Open(engine, App.GameData.lv + 1);
+            if (DebugBuild) DeveloperOverlays.Poll(engine);
             if (focus.Update(Raylib.IsWindowFocused(), Raylib.IsWindowMinimized()))
             {
                 audio.Backend.Muted = focus.Away;
