@@ -1,11 +1,5 @@
 using System.Diagnostics;
-using System.Numerics;
-using Inkfall.Platform.Hosting;
-using Inkfall.Platform.Input;
-using Inkfall.Platform.Logging;
 using Inkfall.Platform.Rendering;
-using Inkfall.Platform.Scene;
-using QonEvents;
 
 namespace Inkfall.Bench;
 
