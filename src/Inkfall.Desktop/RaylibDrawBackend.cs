@@ -156,12 +156,12 @@ public sealed class RaylibDrawBackend : IDisposable
 
     private void DrawGlyph(in DrawCommand cmd)
     {
-        if (cmd.FontFace == DrawList.BuiltInFontFace || Fonts == null || !Fonts.TryGet(cmd.FontFace, cmd.Size, out var sheet, out var face))
+        if (cmd.FontFace == DrawList.BuiltInFontFace || Fonts == null || !Fonts.CanDraw(cmd.FontFace, cmd.Size))
         {
             DrawBuiltInGlyph(cmd);
             return;
         }
-        if (!sheet.TryGet(cmd.Glyph, out var glyph)) return;
+        if (!Fonts.TryGetGlyph(cmd.FontFace, cmd.Size, cmd.Glyph, out var sheet, out var glyph, out var face)) return;
         var rec = glyph.Rect;
         if (rec.Width <= 0 || rec.Height <= 0) return; // a space
 
