@@ -3,7 +3,9 @@ using System.Reflection;
 namespace Inkfall.Bench;
 
 /// <summary>
-/// Runs the benchmarks: all of them, or those named on the command line.
+/// Runs the benchmarks: all of them, or those named on the command line. Benchmarks are found by reflection: a new
+/// one is a new <see cref="IBenchmark"/> class in a file of its own. With more than one to run, each runs in a
+/// process of its own, so no figure (memory above all) carries what an earlier benchmark left behind.
 /// <code>dotnet run -c Release --project bench/Inkfall.Bench -- [name ...]</code>
 /// </summary>
 public static class Program
@@ -30,11 +32,23 @@ public static class Program
 #if DEBUG
         Console.WriteLine("warning: a Debug build; run with -c Release for real figures");
 #endif
+        if (chosen.Count == 1)
+        {
+            Console.WriteLine($"== {chosen[0].Name}");
+            chosen[0].Run(Console.Out);
+            return 0;
+        }
+        int failed = 0;
         foreach (var b in chosen)
         {
-            Console.WriteLine($"== {b.Name}");
-            b.Run(Console.Out);
+            int code = BenchProcess.Run("dotnet", [typeof(Program).Assembly.Location, b.Name], null, out var text);
+            Console.Write(text);
+            if (code != 0)
+            {
+                Console.WriteLine($"{b.Name}: the benchmark's process failed (exit {code})");
+                failed++;
+            }
         }
-        return 0;
+        return failed == 0 ? 0 : 1;
     }
 }

@@ -13,9 +13,10 @@ using Raylib_cs;
 namespace Inkfall.Desktop;
 
 /// <summary>
-/// The window: opens it, runs the engine once per frame, renders the engine's draw list into the design-sized
-/// target and shows it letterboxed, feeds mouse and keys (or a script) to the engine, pauses and mutes while the
-/// window is away, and on close tells the game, then unloads everything. It decides nothing about the game.
+/// The window: opens it, runs the engine once per frame on a screen fitted to the window's shape (or the design
+/// screen letterboxed), renders the engine's draw list into a target the size of the window's picture and shows
+/// it, feeds mouse and keys (or a script) to the engine, pauses and mutes while the window is away, and on close
+/// tells the game, then unloads everything. It decides nothing about the game.
 /// </summary>
 public sealed class DesktopHost
 {
@@ -68,7 +69,7 @@ public sealed class DesktopHost
         Raylib.SetExitKey(KeyboardKey.Null); // Escape belongs to the game (back), not to quitting
         if (_options.Fullscreen) Raylib.ToggleBorderlessWindowed();
 
-        var input = new RaylibInput();
+        using var input = new RaylibInput();
         // Automated runs step one frame of the target rate at a time, so the same run draws the same frames on
         // any machine however fast it renders.
         var fixedStep = _options.Frames != null ? new ManualTimeSource(1.0 / 60.0) : null;
@@ -85,6 +86,11 @@ public sealed class DesktopHost
         var renderer = new SceneRenderer();
         var list = new DrawList();
         var focus = new FocusTracker();
+        // A recorded play keeps the design screen: its pointer positions are design pixels of that screen.
+        var fitter = new WindowFitter(_options.Letterbox || replay.Active);
+        var comparison = _options.CompareTargets
+            ? new TargetComparison(new RaylibDrawBackend(ScreenInfo.DesignWidth, ScreenInfo.DesignHeight, TextureCatalog.For(engine), log) { Fonts = fonts })
+            : null;
         int exit = HostProgram.ExitOk;
 
         replay.Attach(engine);
@@ -97,9 +103,12 @@ public sealed class DesktopHost
             exit = HostProgram.ExitFailure;
         }
 
+        var startupReport = StartupReport.ForHost(device);
         int frames = 0;
         int fps = -1;
         var timings = new List<double>();
+        var cpuTimings = new List<double>();
+        var interleave = _options.InterleaveScene is { } other ? new SceneInterleave(_options.Scene, other) : null;
         while (exit == HostProgram.ExitOk && !Raylib.WindowShouldClose() && !engine.QuitWasRequested)
         {
             if (_options.Frames is { } max && frames >= max) break;
@@ -119,32 +128,47 @@ public sealed class DesktopHost
                 if (!replay.Active) device.SetPaused(focus.Away);
             }
 
-            var box = new Letterbox(Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), engine.Screen.Width, engine.Screen.Height);
+            var box = fitter.Apply(engine, draw);
             input.Letterbox = box;
+            interleave?.BeforeFrame(engine);
             long started = System.Diagnostics.Stopwatch.GetTimestamp();
             engine.RunFrame();
             renderer.Render(engine, list);
-            // Layout has just named the code points this frame shows; the faces get them before drawing.
-            if (engine.GetSystem<EventSystem>() is { } ui) fonts.Sync(ui.Fonts);
+            // The glyphs this frame shows and no sheet has yet are rasterised before drawing.
+            if (engine.GetSystem<EventSystem>() is { } ui) fonts.Sync(ui.Fonts, list);
             // A minimised window shows nothing; presenting still runs the window's event loop.
-            if (!Raylib.IsWindowMinimized()) draw.Execute(list);
-            draw.Present(box);
-            if (frames == 0) StartupReport.FirstFrameShown(Device.For(engine));
+            if (comparison != null) comparison.Frame(draw, list, box);
+            else
+            {
+                if (!Raylib.IsWindowMinimized()) draw.Execute(list);
+                if (_options.Timing) cpuTimings.Add(System.Diagnostics.Stopwatch.GetElapsedTime(started).TotalMilliseconds);
+                draw.Present(box);
+            }
+            startupReport?.FrameShown(engine);
             if (_options.Timing) timings.Add(System.Diagnostics.Stopwatch.GetElapsedTime(started).TotalMilliseconds);
+            interleave?.AfterFrame(System.Diagnostics.Stopwatch.GetElapsedTime(started).TotalMilliseconds);
             saveReport.Report(playersStore.SaveProblem);
             frames++;
         }
 
-        if (exit == HostProgram.ExitOk && _options.ScreenshotPath != null && !draw.SaveScreenshot(_options.ScreenshotPath))
+        if (exit == HostProgram.ExitOk && _options.ScreenshotPath != null && !draw.SaveScreenshot(list, _options.ScreenshotPath, out var shotProblem))
+        {
+            error.WriteLine($"error: screenshot: {shotProblem}");
             exit = HostProgram.ExitFailure;
+        }
 
-        if (_options.Timing) Console.Out.WriteLine(FrameTimings.Describe(_options.Scene, timings));
+        if (_options.Timing && interleave != null)
+            foreach (var line in interleave.Describe()) Console.Out.WriteLine(line);
+        else if (_options.Timing) Console.Out.WriteLine(FrameTimings.Describe(_options.Scene, timings));
+        if (_options.Timing) Console.Out.WriteLine(FrameTimings.DescribeHitches(cpuTimings));
+        if (comparison != null) output.WriteLine(comparison.Describe(_options.Scene, Raylib.GetScreenWidth(), Raylib.GetScreenHeight()));
         if (!replay.Finish(output, error, log) && exit == HostProgram.ExitOk) exit = HostProgram.ExitFailure;
         engine.NotifyQuitting();
         foreach (var root in engine.Roots.ToArray()) engine.DestroyImmediate(root);
         store.Save(); // what the game wrote while closing is kept too
         saveReport.Report(playersStore.SaveProblem);
         draw.Dispose();
+        comparison?.Dispose();
         fonts.Dispose();
         audio.Backend = new HeadlessAudioBackend(); // closes the device
         Raylib.CloseWindow();

@@ -4,8 +4,9 @@ namespace Inkfall.Desktop;
 
 /// <summary>
 /// Tells whether a window can be opened before the graphics library tries (it aborts the process when it
-/// cannot). On Linux a display must be named (DISPLAY or WAYLAND_DISPLAY) and an X display must answer when
-/// one is named; other systems always have a desktop.
+/// cannot). On Linux the library opens its window through X11 only, so DISPLAY must be set and answer; a
+/// Wayland session without DISPLAY (no XWayland) gets its own message instead of a crash. Other systems always
+/// have a desktop.
 /// </summary>
 public static class DisplayCheck
 {
@@ -19,7 +20,9 @@ public static class DisplayCheck
         var wayland = environment("WAYLAND_DISPLAY");
         if (string.IsNullOrWhiteSpace(x) && string.IsNullOrWhiteSpace(wayland))
             return "error: no display to open a window on (DISPLAY and WAYLAND_DISPLAY are not set); run it on a desktop or under xvfb-run";
-        if (string.IsNullOrWhiteSpace(x)) return null; // Wayland only: the library connects to it itself
+        if (string.IsNullOrWhiteSpace(x))
+            return $"error: the game opens its window through X11 and DISPLAY is not set (Wayland display '{wayland}' only); " +
+                   "enable XWayland in the session, or run it under xvfb-run";
         bool? reachable = (canOpenX ?? TryOpenX)(x);
         if (reachable == false)
             return $"error: cannot connect to the X display '{x}'; check that it is running and that this user may use it";

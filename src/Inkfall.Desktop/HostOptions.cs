@@ -16,6 +16,10 @@ public sealed class HostOptions
     public int Width { get; private set; } = DefaultWidth;
     public int Height { get; private set; } = DefaultHeight;
     public bool Fullscreen { get; private set; }
+    /// <summary>Show the design screen whole with bars, instead of fitting the game to the window's shape.</summary>
+    public bool Letterbox { get; private set; }
+    /// <summary>Draw every frame into a window-sized and a design-sized target and print the time of each.</summary>
+    public bool CompareTargets { get; private set; }
     /// <summary>Quit after this many frames (automation); the clock then steps one frame of the target rate per frame.</summary>
     public int? Frames { get; private set; }
     public string? ScreenshotPath { get; private set; }
@@ -31,6 +35,9 @@ public sealed class HostOptions
     public bool Headless { get; private set; }
     /// <summary>Print the game's version and exit.</summary>
     public bool Version { get; private set; }
+    /// <summary>Take turns between the start scene and this one (see <see cref="SceneInterleave"/>); with
+    /// <see cref="Timing"/> each is timed on its own.</summary>
+    public string? InterleaveScene { get; private set; }
     /// <summary>Run as fast as possible and print the mean and median frame time at the end.</summary>
     public bool Timing { get; private set; }
     /// <summary>Only check that this PNG is a real picture, then exit (no window).</summary>
@@ -44,14 +51,17 @@ public sealed class HostOptions
           --width N          window width in pixels (default 540)
           --height N         window height in pixels (default 960)
           --fullscreen       start full screen (F11 toggles)
+          --letterbox        keep the 1080 x 1920 design screen with bars, instead of fitting the window's shape
           --frames N         quit after N frames, the clock stepping one frame time (1/60 s) each
-          --screenshot PATH  write the last frame at 1080 x 1920 as a PNG file
+          --screenshot PATH  write the last frame at design size (1080 x 1920 for a window of that shape) as a PNG
           --script FILE      play pointer and key input from a script instead of the mouse
           --data-dir DIR     keep saved settings and progress in DIR
           --scene NAME       the scene to start with (default "Loader")
           --store-code CODE  the store's answer at login: a code (500 admits) or "fail"
           --check-png PATH   check that PATH is a PNG picture that is not blank, then exit
           --timing           run without the frame-rate cap and print frame times at the end
+          --compare-targets  draw each frame into a window-sized and a 1080 x 1920 target; print both times
+          --interleave NAME  take turns with scene NAME every 30 frames (with --timing: times for each)
           --record FILE      record the play (input, frame times, seed) to FILE
           --replay FILE      play a recorded FILE back exactly, then print its level results
           --headless         with --replay: play it without a window
@@ -105,6 +115,12 @@ public sealed class HostOptions
                 case "--fullscreen":
                     o.Fullscreen = true;
                     break;
+                case "--letterbox":
+                    o.Letterbox = true;
+                    break;
+                case "--compare-targets":
+                    o.CompareTargets = true;
+                    break;
                 case "--timing":
                     o.Timing = true;
                     break;
@@ -135,6 +151,10 @@ public sealed class HostOptions
                 case "--scene":
                     if (!ReadText(name, Value(), out var scene, out error)) return null;
                     o.Scene = scene!;
+                    break;
+                case "--interleave":
+                    if (!ReadText(name, Value(), out var other, out error)) return null;
+                    o.InterleaveScene = other;
                     break;
                 case "--store-code":
                     if (!ReadText(name, Value(), out var code, out error)) return null;

@@ -1,85 +1,150 @@
 using Inkfall.Platform.Logging;
+using Inkfall.Platform.Rendering;
 using FontFace = Inkfall.Platform.Text.FontFace;
 using FontSet = Inkfall.Platform.Text.FontSet;
-using Raylib_cs;
 
 namespace Inkfall.Desktop;
 
 /// <summary>
-/// The faces of the game's <see cref="FontSet"/> as window fonts: each face is rasterised from its file (by
-/// <see cref="FontAtlas"/>) with
-/// exactly the code points text has used so far, at <see cref="BaseSize"/> pixels with mipmaps (so both titles
-/// and small print stay smooth), and loaded again when text needs more code points.
+/// The faces of the game's <see cref="FontSet"/> as window textures. Before a frame is drawn, every glyph its draw
+/// list shows is made sure of in a <see cref="GlyphSheet"/> of its face at a rasterising size fitting the size it
+/// is drawn at (<see cref="Sizes"/>: the smallest that is at least as large, so a title is as sharp as small
+/// print); glyphs are rasterised the first time they are drawn at a size, alone, never the whole face again.
+/// A face's file is read when its first glyph is needed. A glyph that one size already has is drawn from it while
+/// the size it should have is rasterised within <see cref="UpgradeBudgetMs"/> a frame, so text that grows (a window
+/// popping in) does not rasterise its letters at every size it passes in one frame.
 /// </summary>
 public sealed class RaylibFontCache : IDisposable
 {
-    /// <summary>Rasterising size: ascent to descent, in pixels.</summary>
-    public const int BaseSize = 96;
+    /// <summary>Rasterising sizes (ascent to descent, in pixels) a glyph can be kept at.</summary>
+    public static readonly int[] Sizes = [32, 64, 128, 256];
+
+    /// <summary>Milliseconds a frame may spend rasterising glyphs that are already shown from another size.</summary>
+    public const double UpgradeBudgetMs = 2.0;
+
+    private const int UpgradeChunk = 8;
 
     private readonly Log _log;
-    private readonly List<int> _codePoints = new();
-    private Font?[] _fonts = [];
-    private int[] _loadedCounts = [];
-    private int _seenVersion = -1;
+    private readonly Dictionary<(int face, int size), GlyphSheet?> _sheets = new();
+    private readonly Dictionary<GlyphSheet, List<int>> _wanted = new();
+    private readonly Dictionary<GlyphSheet, List<int>> _upgrades = new();
+    private readonly List<int> _chunk = new();
+    private readonly Dictionary<string, byte[]?> _files = new(StringComparer.Ordinal);
     private FontSet? _set;
 
     public RaylibFontCache(Log log) => _log = log;
 
-    /// <summary>Brings the loaded faces up to date with what layout has asked for; cheap when nothing changed.</summary>
-    public void Sync(FontSet fonts)
+    /// <summary>The rasterising size for a glyph drawn <paramref name="pixels"/> tall (ascent to descent).</summary>
+    public static int SizeFor(float pixels)
     {
-        if (ReferenceEquals(fonts, _set) && fonts.Version == _seenVersion) return;
+        foreach (int s in Sizes)
+            if (s >= pixels) return s;
+        return Sizes[^1];
+    }
+
+    /// <summary>Rasterises what the frame's glyphs need and does not have yet; cheap when nothing is new.</summary>
+    public void Sync(FontSet fonts, DrawList list)
+    {
         if (!ReferenceEquals(fonts, _set))
         {
             UnloadAll();
             _set = fonts;
         }
-        _seenVersion = fonts.Version;
-        var faces = fonts.Faces;
-        if (_fonts.Length < faces.Count)
+        var commands = list.Commands;
+        for (int i = 0; i < commands.Count; i++)
         {
-            Array.Resize(ref _fonts, faces.Count);
-            Array.Resize(ref _loadedCounts, faces.Count);
+            var cmd = commands[i];
+            if (cmd.Kind != DrawCommandKind.Glyph || cmd.FontFace < 0 || cmd.FontFace >= fonts.Faces.Count) continue;
+            var sheet = SheetFor(cmd.FontFace, cmd.Size);
+            if (sheet == null || sheet.Has(cmd.Glyph)) continue;
+            var into = OtherSheetWith(cmd.FontFace, sheet, cmd.Glyph) != null ? _upgrades : _wanted;
+            if (!into.TryGetValue(sheet, out var cps)) into[sheet] = cps = new List<int>();
+            if (!cps.Contains(cmd.Glyph)) cps.Add(cmd.Glyph);
         }
-        for (int i = 0; i < faces.Count; i++)
+        // Glyphs no size has yet are needed now; the others wait for frames with time to spare.
+        foreach (var (sheet, cps) in _wanted)
         {
-            var face = faces[i];
-            int wanted = face.CodePointCount;
-            if (wanted == _loadedCounts[i] || face.Font == null) continue;
-            face.CopyCodePoints(_codePoints);
-            var loaded = FontAtlas.Load(face.FilePath, BaseSize, _codePoints);
-            if (loaded is not { } font || font.Texture.Id == 0)
+            if (cps.Count == 0) continue;
+            sheet.Add(cps);
+            cps.Clear();
+        }
+        long started = System.Diagnostics.Stopwatch.GetTimestamp();
+        foreach (var (sheet, cps) in _upgrades)
+        {
+            for (int at = 0; at < cps.Count && System.Diagnostics.Stopwatch.GetElapsedTime(started).TotalMilliseconds < UpgradeBudgetMs; at += UpgradeChunk)
             {
-                _log.Warning($"font face '{face.Name}' could not be loaded for drawing; its text is not shown");
-                _loadedCounts[i] = wanted;
-                continue;
+                _chunk.Clear();
+                for (int k = at; k < Math.Min(cps.Count, at + UpgradeChunk); k++) _chunk.Add(cps[k]);
+                sheet.Add(_chunk);
             }
-            Raylib.GenTextureMipmaps(ref font.Texture);
-            Raylib.SetTextureFilter(font.Texture, TextureFilter.Trilinear);
-            if (_fonts[i] is { } old) Raylib.UnloadFont(old);
-            _fonts[i] = font;
-            _loadedCounts[i] = wanted;
+            cps.Clear();
         }
     }
 
-    /// <summary>The loaded font of a face and the face's metrics; false when the face has nothing loaded.</summary>
-    public bool TryGet(int face, out Font font, out FontFace info)
+    /// <summary>The sheet a glyph of a face at an em size is drawn from (its own size's, or while that one lacks it,
+    /// another size's), the glyph's place and the face's metrics; false when the glyph cannot be drawn yet.</summary>
+    internal bool TryGetGlyph(int face, float emSize, int codePoint, out GlyphSheet sheet, out GlyphSheet.Entry glyph, out FontFace info)
     {
-        font = default;
+        sheet = null!;
+        glyph = default;
         info = null!;
-        if (_set == null || face < 0 || face >= _set.Faces.Count || face >= _fonts.Length || _fonts[face] is not { } f) return false;
-        font = f;
+        if (_set == null || face < 0 || face >= _set.Faces.Count) return false;
+        var own = SheetFor(face, emSize);
+        if (own == null) return false;
+        var from = own.Has(codePoint) ? own : OtherSheetWith(face, own, codePoint);
+        if (from == null || from.Texture.Id == 0 || !from.TryGet(codePoint, out glyph)) return false;
+        sheet = from;
         info = _set.Faces[face];
         return true;
     }
 
+    /// <summary>Whether the face's file can be drawn from at all (else its text falls back to the built-in font).</summary>
+    internal bool CanDraw(int face, float emSize) => _set != null && face >= 0 && face < _set.Faces.Count && SheetFor(face, emSize) != null;
+
+    /// <summary>The largest other size of the face that has the glyph, or null.</summary>
+    private GlyphSheet? OtherSheetWith(int faceIndex, GlyphSheet except, int codePoint)
+    {
+        int outline = _set!.Faces[faceIndex].OutlineFace;
+        for (int i = Sizes.Length - 1; i >= 0; i--)
+            if (_sheets.TryGetValue((outline, Sizes[i]), out var s) && s != null && s != except && s.Has(codePoint)) return s;
+        return null;
+    }
+
+    private GlyphSheet? SheetFor(int faceIndex, float emSize)
+    {
+        var face = _set!.Faces[faceIndex];
+        int size = SizeFor(emSize * (face.AscentEm - face.DescentEm));
+        // An oblique face is its upright file drawn slanted: both share the upright face's sheets.
+        var key = (face.OutlineFace, size);
+        if (_sheets.TryGetValue(key, out var sheet)) return sheet;
+        var file = FileOf(_set.Faces[face.OutlineFace]);
+        sheet = file == null ? null : new GlyphSheet(file, size);
+        _sheets[key] = sheet;
+        return sheet;
+    }
+
+    private byte[]? FileOf(FontFace face)
+    {
+        if (_files.TryGetValue(face.FilePath, out var data)) return data;
+        try
+        {
+            data = face.Font == null ? null : File.ReadAllBytes(face.FilePath);
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            data = null;
+        }
+        if (data == null) _log.Warning($"font face '{face.Name}' could not be loaded for drawing; its text is not shown");
+        _files[face.FilePath] = data;
+        return data;
+    }
+
     private void UnloadAll()
     {
-        foreach (var f in _fonts)
-            if (f is { } font) Raylib.UnloadFont(font);
-        _fonts = [];
-        _loadedCounts = [];
-        _seenVersion = -1;
+        foreach (var sheet in _sheets.Values) sheet?.Dispose();
+        _sheets.Clear();
+        _wanted.Clear();
+        _upgrades.Clear();
     }
 
     public void Dispose() => UnloadAll();

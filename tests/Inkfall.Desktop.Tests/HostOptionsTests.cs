@@ -19,7 +19,7 @@ public class HostOptionsTests
     public void EveryOption_IsRead_InBothSpacedAndEqualsForms()
     {
         var o = HostOptions.Parse(["--width", "720", "--height=1280", "--fullscreen", "--frames", "120", "--screenshot", "out/shot.png",
-            "--script=in.txt", "--data-dir", "save", "--scene", "Game"], out var error)!;
+            "--script=in.txt", "--data-dir", "save", "--scene", "Game", "--interleave=empty"], out var error)!;
         Assert.Null(error);
         Assert.Equal(720, o.Width);
         Assert.Equal(1280, o.Height);
@@ -29,6 +29,7 @@ public class HostOptionsTests
         Assert.Equal("in.txt", o.ScriptPath);
         Assert.Equal("save", o.DataDir);
         Assert.Equal("Game", o.Scene);
+        Assert.Equal("empty", o.InterleaveScene);
 
         var replay = HostOptions.Parse(["--replay=play.replay", "--headless"], out error)!;
         Assert.Null(error);

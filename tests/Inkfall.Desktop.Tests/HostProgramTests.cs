@@ -86,7 +86,16 @@ public class HostProgramTests
     {
         Assert.Null(DisplayCheck.Check(k => k == "DISPLAY" ? ":0" : null, _ => true));
         Assert.Null(DisplayCheck.Check(k => k == "DISPLAY" ? ":0" : null, _ => null)); // no libX11: the library decides
-        Assert.Null(DisplayCheck.Check(k => k == "WAYLAND_DISPLAY" ? "wayland-0" : null, _ => throw new InvalidOperationException()));
+        Assert.Null(DisplayCheck.Check(k => k is "DISPLAY" ? ":0" : k is "WAYLAND_DISPLAY" ? "wayland-0" : null, _ => true)); // XWayland
+    }
+
+    [Fact]
+    public void AWaylandSessionWithoutDisplay_FailsWithOneLineInsteadOfCrashing()
+    {
+        var (code, _, error) = Run([], new() { ["WAYLAND_DISPLAY"] = "wayland-0" }, _ => throw new InvalidOperationException("X is not asked"));
+        Assert.Equal(HostProgram.ExitFailure, code);
+        Assert.Contains("DISPLAY is not set (Wayland display 'wayland-0' only)", error);
+        Assert.Single(error.Trim().Split('\n'));
     }
 
     [Fact]

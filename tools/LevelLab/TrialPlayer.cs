@@ -60,7 +60,8 @@ public static class TrialPlayer
             GameState.gameover => TrialOutcome.Lost,
             _ => TrialOutcome.Undecided,
         };
-        return new(outcome, frames / 60f);
+        string detail = outcome == TrialOutcome.Undecided && !game.Controller.gameDrawEnd ? "no line was made" : "";
+        return new(outcome, frames / 60f, detail);
     }
 
     // Left alone, the level must not move towards a result: any death, or a result, ends the watch.
@@ -70,7 +71,8 @@ public static class TrialPlayer
         int badRoles = controller.badRoleNum;
         int frames = StepUntil(game, () => controller.goodRoleDie || controller.badRoleNum != badRoles
             || game.State is GameState.gamefail or GameState.gameover, maxSeconds);
-        if (controller.goodRoleDie || game.State == GameState.gameover) return new(TrialOutcome.Lost, frames / 60f, "a good role died");
+        if (controller.goodRoleDie) return new(TrialOutcome.Lost, frames / 60f, "a good role died");
+        if (game.State == GameState.gameover) return new(TrialOutcome.Lost, frames / 60f, "lost by itself");
         if (game.State == GameState.gamefail) return new(TrialOutcome.Won, frames / 60f, "won by itself");
         if (controller.badRoleNum != badRoles) return new(TrialOutcome.Undecided, frames / 60f, "a bad role died by itself");
         return new(TrialOutcome.Undecided, frames / 60f);

@@ -416,7 +416,7 @@ public sealed class Physics2D : IEngineSystem
         bool fx = (rb.Constraints & BodyConstraints2D.FreezePositionX) != 0;
         bool fy = (rb.Constraints & BodyConstraints2D.FreezePositionY) != 0;
         if (!fx && !fy) return;
-        var center = b.WorldCenter;
+        var center = fx && fy && rb.PinAtOrigin ? b.Position : b.WorldCenter;
         Joint joint = fx && fy
             ? new RevoluteJoint(Anchor, b, center, true)
             : new WheelJoint(Anchor, b, center, fx ? new AVec2(0f, 1f) : new AVec2(1f, 0f), true) { Frequency = 0f };

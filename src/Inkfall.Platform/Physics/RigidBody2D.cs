@@ -145,6 +145,21 @@ public sealed class RigidBody2D : Component
         }
     }
 
+    /// <summary>With both position axes frozen, the body turns about its own origin (a pin) instead of its centre
+    /// of mass, so weight hung off the pin swings it; shapes added later do not move the pin.</summary>
+    public bool PinAtOrigin
+    {
+        get => _pinAtOrigin;
+        set
+        {
+            if (_pinAtOrigin == value) return;
+            _pinAtOrigin = value;
+            if (ConstraintJoint != null) JointsDirty = true;
+        }
+    }
+
+    private bool _pinAtOrigin;
+
     /// <summary>Slows linear motion (per second).</summary>
     public float LinearDrag
     {

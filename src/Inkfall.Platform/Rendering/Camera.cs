@@ -12,8 +12,6 @@ namespace Inkfall.Platform.Rendering;
 /// </summary>
 public sealed class Camera : Component
 {
-    private static readonly List<Camera> AllCameras = new();
-
     public bool Orthographic = true;
     public float OrthographicSize = 9.6f;
     public float FieldOfView = 30f;
@@ -27,34 +25,35 @@ public sealed class Camera : Component
     /// <summary>Whether this camera clears the screen before drawing.</summary>
     public bool ClearScreen = true;
 
-    /// <summary>The first enabled camera tagged "MainCamera", else the first enabled camera.</summary>
-    public static Camera? Main
+    /// <summary>The current engine's main camera (see <see cref="MainOf"/>).</summary>
+    public static Camera? Main => Engine.Current is { } engine ? MainOf(engine) : null;
+
+    /// <summary>The engine's first enabled camera tagged "MainCamera", else its first enabled camera.</summary>
+    public static Camera? MainOf(Engine engine)
     {
-        get
+        Camera? first = null;
+        foreach (var c in CameraRegistry.For(engine).Cameras)
         {
-            Camera? first = null;
-            foreach (var c in AllCameras)
-            {
-                if (!c.IsActiveAndEnabled || Engine.Current == null || c.Engine != Engine.Current) continue;
-                if (c.Tag == "MainCamera") return c;
-                first ??= c;
-            }
-            return first;
+            if (!c.IsActiveAndEnabled) continue;
+            if (c.Tag == "MainCamera") return c;
+            first ??= c;
         }
+        return first;
     }
 
     /// <summary>Enabled cameras of this engine in drawing order.</summary>
     public static List<Camera> ActiveCameras(Engine engine)
     {
         var list = new List<Camera>();
-        foreach (var c in AllCameras)
-            if (c.IsActiveAndEnabled && c.Engine == engine) list.Add(c);
+        foreach (var c in CameraRegistry.For(engine).Cameras)
+            if (c.IsActiveAndEnabled) list.Add(c);
         list.Sort(static (a, b) => a.Depth.CompareTo(b.Depth));
         return list;
     }
 
-    protected internal override void OnEnable() => AllCameras.Add(this);
-    protected internal override void OnDisable() => AllCameras.Remove(this);
+    // The registry is the engine's own, so cameras of engines on other threads are never touched here.
+    protected internal override void OnEnable() => CameraRegistry.For(Engine).Add(this);
+    protected internal override void OnDisable() => CameraRegistry.For(Engine).Remove(this);
 
     // A minimised window reports a 0 x 0 screen; the design screen stands in so conversions stay finite.
     public float PixelWidth => Engine.Screen.Width > 0 ? Engine.Screen.Width : ScreenInfo.DesignWidth;

@@ -5,12 +5,17 @@ namespace Inkfall.Platform.Rendering;
 /// <summary>What a drawable needs to know to draw: where the world lands on the screen.</summary>
 public readonly struct DrawContext
 {
-    public DrawContext(Camera? camera, Matrix4x4 worldToScreen, float interpolationAlpha)
+    public DrawContext(Camera? camera, Matrix4x4 worldToScreen, float interpolationAlpha, bool useCaches = true)
     {
         Camera = camera;
         WorldToScreen = worldToScreen;
         InterpolationAlpha = interpolationAlpha;
+        UseCaches = useCaches;
     }
+
+    /// <summary>Whether drawables may draw from what they tessellated in an earlier frame (see
+    /// <see cref="LocalMesh"/>); off, everything is built afresh, which must give the very same list.</summary>
+    public bool UseCaches { get; }
 
     /// <summary>The camera drawing world drawables; null for screen-space drawing.</summary>
     public Camera? Camera { get; }

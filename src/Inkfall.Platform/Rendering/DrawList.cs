@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
 
 namespace Inkfall.Platform.Rendering;
 
@@ -13,11 +14,23 @@ public sealed class DrawList
     /// code point): for texts drawn before any font set is loaded.</summary>
     public const int BuiltInFontFace = -1;
 
-    private DrawVertex[] _vertices = new DrawVertex[4096];
+    private DrawVertex[] _vertices;
     private int _vertexCount;
-    private readonly List<DrawCommand> _commands = new(1024);
-    private readonly List<DrawnText> _texts = new(64);
+    private readonly List<DrawCommand> _commands;
+    private readonly List<DrawnText> _texts;
     private readonly List<RectF> _clipStack = new(8);
+
+    public DrawList() : this(4096, 1024)
+    {
+    }
+
+    /// <summary>A list sized for a small drawing (a <see cref="LocalMesh"/> holds one shape).</summary>
+    public DrawList(int vertexCapacity, int commandCapacity)
+    {
+        _vertices = new DrawVertex[Math.Max(3, vertexCapacity)];
+        _commands = new List<DrawCommand>(Math.Max(1, commandCapacity));
+        _texts = new List<DrawnText>(commandCapacity >= 64 ? 64 : 0);
+    }
 
     public int VertexCount => _vertexCount;
     public ReadOnlySpan<DrawVertex> Vertices => _vertices.AsSpan(0, _vertexCount);
@@ -48,15 +61,44 @@ public sealed class DrawList
     {
         if (_commands.Count > 0)
         {
-            var last = _commands[^1];
+            // Grown in place: a command is 80 bytes, and most triangles only extend the one before them.
+            ref var last = ref CollectionsMarshal.AsSpan(_commands)[^1];
             if (last.Kind == kind && ReferenceEquals(last.Texture, texture) && last.VertexStart + last.VertexCount == start)
             {
                 last.VertexCount += count;
-                _commands[^1] = last;
                 return;
             }
         }
         _commands.Add(new DrawCommand { Kind = kind, Texture = texture, VertexStart = start, VertexCount = count });
+    }
+
+    /// <summary>
+    /// Appends the triangles of a drawing kept in local space (<paramref name="local"/>, filled through
+    /// <see cref="LocalToScreen.Identity"/>), each corner mapped by <paramref name="map"/>; with
+    /// <paramref name="color"/> every corner takes that colour instead of its own. The result is the same as
+    /// drawing the shape straight through <paramref name="map"/>.
+    /// </summary>
+    public void AppendMapped(DrawList local, in LocalToScreen map, Color? color = null)
+    {
+        var commands = CollectionsMarshal.AsSpan(local._commands);
+        for (int c = 0; c < commands.Length; c++)
+        {
+            ref readonly var cmd = ref commands[c];
+            if (cmd.Kind is not (DrawCommandKind.Triangles or DrawCommandKind.TexturedTriangles))
+            {
+                _commands.Add(cmd);
+                continue;
+            }
+            int s = Reserve(cmd.VertexCount);
+            var from = local._vertices.AsSpan(cmd.VertexStart, cmd.VertexCount);
+            var to = _vertices.AsSpan(s, cmd.VertexCount);
+            for (int i = 0; i < from.Length; i++)
+            {
+                ref readonly var v = ref from[i];
+                to[i] = new DrawVertex(map.Map(v.Position), color ?? v.Color, v.UV);
+            }
+            AppendVertices(cmd.Kind, cmd.Texture, s, cmd.VertexCount);
+        }
     }
 
     public void AddTriangle(Vector2 a, Vector2 b, Vector2 c, Color color) =>

@@ -14,6 +14,14 @@ public sealed class LineRenderer : Renderer
     private Vector3[] _positions = new Vector3[4];
     private int _count;
     private readonly ShapePath _world = new();
+    private LocalMesh? _mesh;
+    private LineKey _meshKey;
+    private Vector2[] _meshPoints = [];
+
+    /// <summary>What the stroke's triangles are built from besides its points; rebuilt when any of it changes.</summary>
+    private readonly record struct LineKey(bool InLocal, float StartWidth, float EndWidth, Color StartColor, Color EndColor,
+        int CornerVertices, int CapVertices, bool Loop, LineTextureMode TextureMode, string? Texture, Color MaterialColor,
+        Vector2 TextureOffset, Vector2 TextureScale, int PointCount);
 
     public bool UseWorldSpace = true;
     public float StartWidth = 0.1f;
@@ -105,13 +113,20 @@ public sealed class LineRenderer : Renderer
         }
     }
 
+    /// <summary>
+    /// A line in the object's own space on an object that is only moved and turned in the screen's plane (a
+    /// falling body) is tessellated in that space: its triangles stay the same while the body moves, so they are
+    /// kept (<see cref="LocalMesh"/>) and only mapped each frame. Any other line is tessellated in world units.
+    /// </summary>
     public override void Draw(DrawList list, in DrawContext context)
     {
         if (_count < 2) return;
+        var m = Transform.LocalToWorldMatrix;
+        bool inLocal = !UseWorldSpace && IsRigidInPlane(m);
         _world.Clear();
         for (int i = 0; i < _count; i++)
         {
-            var p = WorldPoint(i);
+            var p = inLocal ? _positions[i] : WorldPoint(i);
             _world.Add(new Vector2(p.X, p.Y));
         }
         var style = new LineStyle
@@ -126,8 +141,35 @@ public sealed class LineRenderer : Renderer
             Material = Material,
             TextureMode = TextureMode,
         };
-        // Lines are laid out in world units; depth comes from the object.
-        var toWorld = Matrix4x4.CreateTranslation(0f, 0f, Transform.Position.Z);
-        LineTessellator.Build(list, _world.Points, style, new LocalToScreen(context, toWorld));
+        // World lines are laid out in world units; depth comes from the object.
+        var map = inLocal ? new LocalToScreen(context, m) : new LocalToScreen(context, Matrix4x4.CreateTranslation(0f, 0f, Transform.Position.Z));
+        if (!context.UseCaches)
+        {
+            LineTessellator.Build(list, _world.Points, style, map);
+            return;
+        }
+        var key = new LineKey(inLocal, style.StartWidth, style.EndWidth, StartColor, EndColor, NumCornerVertices, NumCapVertices, Loop,
+            TextureMode, Material?.Texture, Material?.Color ?? Color.White, Material?.TextureOffset ?? default, Material?.TextureScale ?? default,
+            _count);
+        // Room for every position reserved, so a stroke that grows a dot a frame does not grow its mesh as it goes.
+        _mesh ??= new LocalMesh(Math.Max(_count, _positions.Length) * (6 + 3 * (Math.Max(0, NumCornerVertices) + 1)) + 6 * (Math.Max(0, NumCapVertices) + 1));
+        if (!_mesh.IsBuilt || key != _meshKey || !_world.Points.SequenceEqual(_meshPoints.AsSpan(0, _count)))
+        {
+            _meshKey = key;
+            if (_meshPoints.Length < _count) _meshPoints = new Vector2[Math.Max(_count, _positions.Length)];
+            _world.Points.CopyTo(_meshPoints);
+            LineTessellator.Build(_mesh.BeginBuild(), _world.Points, style, LocalToScreen.Identity);
+        }
+        _mesh.Draw(list, map);
+    }
+
+    /// <summary>Whether a matrix only turns about the screen's normal and moves (no scale, no tilt), so widths in
+    /// local units are widths in world units.</summary>
+    private static bool IsRigidInPlane(in Matrix4x4 m)
+    {
+        const float eps = 1e-4f;
+        return MathF.Abs(m.M13) < eps && MathF.Abs(m.M23) < eps && MathF.Abs(m.M31) < eps && MathF.Abs(m.M32) < eps &&
+               MathF.Abs(m.M11 * m.M11 + m.M12 * m.M12 - 1f) < eps && MathF.Abs(m.M21 * m.M21 + m.M22 * m.M22 - 1f) < eps &&
+               MathF.Abs(m.M11 * m.M21 + m.M12 * m.M22) < eps;
     }
 }

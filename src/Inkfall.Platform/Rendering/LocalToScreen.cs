@@ -30,7 +30,14 @@ public readonly struct LocalToScreen
     /// <summary>A mapping that leaves points as they are (already in screen pixels).</summary>
     public static LocalToScreen Identity => new(new DrawContext(null, Matrix4x4.Identity, 0f), Matrix4x4.Identity);
 
-    public Vector2 Map(Vector2 local) => Map(new Vector3(local, 0f));
+    /// <summary>A point of the drawing's plane (z = 0): with a flat mapping only the matrix's 2D part is used, as
+    /// shapes map every corner every frame.</summary>
+    public Vector2 Map(Vector2 local)
+    {
+        if (_perspective != null) return Map(new Vector3(local, 0f));
+        ref readonly var m = ref _combined;
+        return new Vector2(local.X * m.M11 + local.Y * m.M21 + m.M41, local.X * m.M12 + local.Y * m.M22 + m.M42);
+    }
 
     public Vector2 Map(Vector3 local)
     {

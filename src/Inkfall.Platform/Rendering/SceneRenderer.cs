@@ -33,6 +33,10 @@ public sealed class SceneRenderer
     private int _sortedHigh;
     private readonly HashSet<Type> _reportedFailures = new();
 
+    /// <summary>Whether drawables reuse the shapes they tessellated in earlier frames (on by default; off, every
+    /// shape is built afresh each frame, for checking that both give the same list).</summary>
+    public bool UseCaches { get; set; } = true;
+
     /// <summary>Drawables drawn in the last frame (each camera counts its own).</summary>
     public int DrawnCount { get; private set; }
 
@@ -63,7 +67,7 @@ public sealed class SceneRenderer
                 Push(ref n, e);
             }
             SortEntries(n, world: true);
-            var ctx = new DrawContext(cam, cam.WorldToScreenMatrix(), alpha);
+            var ctx = new DrawContext(cam, cam.WorldToScreenMatrix(), alpha, UseCaches);
             for (int i = 0; i < n; i++) DrawOne(engine, list, _sorted[i], ctx);
         }
 
@@ -71,7 +75,7 @@ public sealed class SceneRenderer
         for (int i = 0; i < _foundCount; i++)
             if (_found[i].Drawable.IsScreenSpace) Push(ref s, _found[i]);
         SortEntries(s, world: false);
-        var screen = new DrawContext(null, Matrix4x4.Identity, alpha);
+        var screen = new DrawContext(null, Matrix4x4.Identity, alpha, UseCaches);
         for (int i = 0; i < s; i++) DrawOne(engine, list, _sorted[i], screen);
 
         // Nothing may keep a reference to a destroyed component until the next frame.

@@ -20,6 +20,14 @@ namespace Inkfall.Platform.Rendering;
 public sealed class SpriteRenderer : Renderer
 {
     private readonly ShapePath _path = new();
+    private LocalMesh? _fillMesh;
+    private LocalMesh? _outlineMesh;
+    private ShapeKey _meshKey;
+    private Vector2[] _meshPoints = [];
+
+    /// <summary>What a shape's triangles are built from; the meshes are rebuilt when any of it changes.</summary>
+    private readonly record struct ShapeKey(ShapeKind Kind, Vector2 Center, Vector2 Size, float CornerRadius, int Segments,
+        float OutlineWidth, int PointCount);
 
     public Sprite? Sprite;
 
@@ -111,7 +119,7 @@ public sealed class SpriteRenderer : Renderer
         var tint = Color * MaterialTint;
         if (Shape != ShapeKind.None)
         {
-            DrawShape(list, map, tint);
+            DrawShape(list, map, tint, context.UseCaches);
             return;
         }
         if (Sprite != null)
@@ -122,7 +130,7 @@ public sealed class SpriteRenderer : Renderer
         if (Material?.Texture is { } texture) DrawMaterialPicture(list, map, texture, tint);
     }
 
-    private void DrawShape(DrawList list, in LocalToScreen map, Color fill)
+    private void DrawShape(DrawList list, in LocalToScreen map, Color fill, bool useCaches)
     {
         int segments = Segments;
         if (segments <= 0)
@@ -130,9 +138,45 @@ public sealed class SpriteRenderer : Renderer
             float radiusPx = MathF.Max(MathF.Abs(Size.X), MathF.Abs(Size.Y)) * 0.5f * map.PixelsPerUnit;
             segments = ShapeTessellator.SegmentsFor(radiusPx);
         }
+        var outline = OutlineColor * MaterialTint;
+        if (!useCaches)
+        {
+            ShapeTessellator.BuildOutline(_path, Shape, ShapeCenter(), Size, CornerRadius, Points, segments);
+            ShapeTessellator.Fill(list, _path.Points, map, fill);
+            if (OutlineWidth > 0f) ShapeTessellator.StrokeClosed(list, _path.Points, OutlineWidth, map, outline);
+            return;
+        }
+        // The triangles depend on the shape alone; colours are given when they are drawn, so a fade or a tint
+        // tween does not rebuild them.
+        var key = new ShapeKey(Shape, ShapeCenter(), Size, CornerRadius, segments, OutlineWidth, Shape == ShapeKind.Polygon ? Points?.Count ?? -1 : 0);
+        _fillMesh ??= new LocalMesh();
+        if (!_fillMesh.IsBuilt || key != _meshKey || !SamePolygon()) BuildMeshes(key, segments);
+        if (fill.A > 0f) _fillMesh.Draw(list, map, fill);
+        if (OutlineWidth > 0f && outline.A > 0f) _outlineMesh!.Draw(list, map, outline);
+    }
+
+    private bool SamePolygon()
+    {
+        if (Shape != ShapeKind.Polygon || Points == null) return true;
+        for (int i = 0; i < Points.Count; i++)
+            if (Points[i] != _meshPoints[i]) return false;
+        return true;
+    }
+
+    private void BuildMeshes(ShapeKey key, int segments)
+    {
+        _meshKey = key;
+        if (Shape == ShapeKind.Polygon && Points != null)
+        {
+            if (_meshPoints.Length < Points.Count) _meshPoints = new Vector2[Points.Count];
+            Points.CopyTo(_meshPoints);
+        }
         ShapeTessellator.BuildOutline(_path, Shape, ShapeCenter(), Size, CornerRadius, Points, segments);
-        ShapeTessellator.Fill(list, _path.Points, map, fill);
-        if (OutlineWidth > 0f) ShapeTessellator.StrokeClosed(list, _path.Points, OutlineWidth, map, OutlineColor * MaterialTint);
+        var identity = LocalToScreen.Identity;
+        ShapeTessellator.Fill(_fillMesh!.BeginBuild(), _path.Points, identity, Color.White);
+        if (OutlineWidth <= 0f) return;
+        _outlineMesh ??= new LocalMesh();
+        ShapeTessellator.StrokeClosed(_outlineMesh.BeginBuild(), _path.Points, OutlineWidth, identity, Color.White);
     }
 
     private bool TryGetSpriteRect(out RectF rect, out int texW, out int texH)

@@ -101,18 +101,13 @@ public static class ReplayFile
         }
     }
 
+    // Regular files only: a pipe would wait for a writer for ever.
     private static string? ReadBounded(string path)
     {
-        using var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read);
-        using var bytes = new MemoryStream();
-        var buffer = new byte[81920];
-        int read;
-        while ((read = stream.Read(buffer, 0, buffer.Length)) > 0)
-        {
-            if (bytes.Length + read > MaxBytes) return null;
-            bytes.Write(buffer, 0, read);
-        }
-        return new UTF8Encoding(false, throwOnInvalidBytes: true).GetString(bytes.GetBuffer(), 0, (int)bytes.Length);
+        var status = Storage.RegularFile.TryReadAllBytes(path, MaxBytes, out var bytes, out var problem);
+        if (status == Storage.FileReadStatus.TooLarge) return null;
+        if (status != Storage.FileReadStatus.Ok) throw new IOException(problem);
+        return new UTF8Encoding(false, throwOnInvalidBytes: true).GetString(bytes);
     }
 
     /// <summary>Reads a replay's text; on a problem returns null and says what and where.</summary>

@@ -27,6 +27,7 @@ public static class Layers
         Names[6] = "DrawPanel";
         Names[7] = "Trigger";
         Names[8] = "Effect";
+        Names[9] = "Piece";
     }
 
     public static void SetName(int layer, string? name)

@@ -6,7 +6,7 @@ namespace Inkfall.Platform.Templates;
 
 /// <summary>
 /// Finds component types by the name a template gives: the simple name ("RoleController"; the game's classes
-/// have no namespace) or the full name ("Inkfall.Platform.Physics.Rigidbody2D"). Only concrete component
+/// have no namespace) or the full name ("Inkfall.Platform.Physics.RigidBody2D"). Only concrete component
 /// types of assemblies that build on this platform are candidates. Results are cached; a name that found
 /// nothing is looked up again only after more assemblies have been loaded.
 /// </summary>

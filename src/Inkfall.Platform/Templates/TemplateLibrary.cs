@@ -92,6 +92,22 @@ public sealed class TemplateLibrary
         }
     }
 
+    /// <summary>Makes <paramref name="template"/> the one loaded from <paramref name="path"/> until it is forgotten
+    /// (a level being edited plays from memory, not from its file).</summary>
+    public void Put(string path, Template template)
+    {
+        var key = NormalizePath(path) ?? throw new ArgumentException("template path is empty", nameof(path));
+        lock (_gate) _cache[key] = new LoadOutcome(template, null, false);
+    }
+
+    /// <summary>Forgets what was loaded or put at one path, so the next load reads the file again.</summary>
+    public void Forget(string path)
+    {
+        var key = NormalizePath(path);
+        if (key == null) return;
+        lock (_gate) _cache.Remove(key);
+    }
+
     /// <summary>Forgets every parsed template (after the files changed on disk).</summary>
     public void Clear()
     {

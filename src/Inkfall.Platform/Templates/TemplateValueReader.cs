@@ -131,18 +131,25 @@ internal sealed class TemplateValueReader
         t == typeof(int) || t == typeof(float) || t == typeof(double) || t == typeof(long) || t == typeof(short) ||
         t == typeof(byte) || t == typeof(sbyte) || t == typeof(ushort) || t == typeof(uint) || t == typeof(ulong) || t == typeof(decimal);
 
+    /// <summary>The largest size a fractional template value may have. Levels are a few dozen units across and
+    /// the screen a few thousand pixels; a value far past that is a typo that would hang a build (a block a
+    /// hundred million units long) or put an object out of reach of the physics.</summary>
+    public const double MaxMagnitude = 100_000;
+
+    private static double SaneNumber(JsonElement v, string where)
+    {
+        if (!v.TryGetDouble(out var d) || !double.IsFinite(d) || Math.Abs(d) > MaxMagnitude)
+            throw new TemplateValueException(where, $"{v.GetRawText()} is out of range (-{MaxMagnitude:0} to {MaxMagnitude:0})");
+        return d;
+    }
+
     private static object ReadNumber(JsonElement v, Type t, string where)
     {
         if (v.ValueKind != JsonValueKind.Number) throw Wrong(where, "a number", v);
         if (t == typeof(float) || t == typeof(double))
         {
-            double d = v.GetDouble();
-            if (t == typeof(float))
-            {
-                if (Math.Abs(d) > float.MaxValue) throw new TemplateValueException(where, $"{v.GetRawText()} is out of range for a float");
-                return (float)d;
-            }
-            return d;
+            double d = SaneNumber(v, where);
+            return t == typeof(float) ? (object)(float)d : d;
         }
         if (t == typeof(decimal))
             return v.TryGetDecimal(out var m) ? m : throw new TemplateValueException(where, $"{v.GetRawText()} is out of range for a decimal");
@@ -187,7 +194,7 @@ internal sealed class TemplateValueReader
             foreach (var item in v.EnumerateArray())
             {
                 if (item.ValueKind != JsonValueKind.Number) throw Wrong(where, shape + " of numbers", item);
-                result[i++] = (float)item.GetDouble();
+                result[i++] = (float)SaneNumber(item, where);
             }
             return result;
         }
@@ -198,7 +205,7 @@ internal sealed class TemplateValueReader
                 int idx = p.Name.Length == 1 ? letters.IndexOf(char.ToLowerInvariant(p.Name[0])) : -1;
                 if (idx < 0) throw new TemplateValueException(where, $"unknown member '{p.Name}' (expected {string.Join(", ", letters.ToCharArray())})");
                 if (p.Value.ValueKind != JsonValueKind.Number) throw Wrong(where + "." + p.Name, "a number", p.Value);
-                result[idx] = (float)p.Value.GetDouble();
+                result[idx] = (float)SaneNumber(p.Value, where + "." + p.Name);
             }
             return result;
         }
@@ -216,7 +223,7 @@ internal sealed class TemplateValueReader
     /// <summary>A number (degrees about z, the usual turn in the plane) or Euler angles [x, y, z] in degrees.</summary>
     public static Quaternion ReadRotation(JsonElement v, string where)
     {
-        if (v.ValueKind == JsonValueKind.Number) return MathX.Euler(0f, 0f, (float)v.GetDouble());
+        if (v.ValueKind == JsonValueKind.Number) return MathX.Euler(0f, 0f, (float)SaneNumber(v, where));
         if (v.ValueKind == JsonValueKind.Array && v.GetArrayLength() != 3)
             throw new TemplateValueException(where, $"expected Euler angles [x, y, z] in degrees, got {v.GetArrayLength()} numbers");
         var f = ReadFloats(v, where, 3, 3, "Euler angles [x, y, z] in degrees, or one angle about z", "xyz");
@@ -228,7 +235,7 @@ internal sealed class TemplateValueReader
     {
         if (v.ValueKind == JsonValueKind.Number)
         {
-            float s = (float)v.GetDouble();
+            float s = (float)SaneNumber(v, where);
             return new Vector3(s, s, s);
         }
         return ReadVector3(v, where, 1f);

@@ -3,6 +3,7 @@ using Inkfall.Game.Tests.Core;
 using Inkfall.Platform.Assets;
 using Inkfall.Platform.Input;
 using Inkfall.Platform.Json;
+using Inkfall.Platform.Replay;
 using QonUtils.EasyCSV;
 
 namespace Inkfall.Game.Tests.Data;
@@ -91,5 +92,16 @@ public class ReaderFuzzTests : ServiceTest
                 // the reader's own error: the message names the line
             }
         });
+    }
+
+    [Fact]
+    public void Replays()
+    {
+        const string replay = "inkfall-replay 1\ngame \"1.0.0\"\nscene \"Loader\"\nseed 1234\nstart 2026-12-25T19:40:00.0000000Z\n" +
+            "setting \"store-code\" \"500\"\nstore i \"lv\" 5\nstore s \"name\" \"x\"\nframes 3\n" +
+            "f 0.016666666666666666 540 960 0 0 -\nf 0.016666666666666666 540 960 3 0 +Space\nf 0.016666666666666666 541.5 961 4 0 -Space\nend\n";
+        var valid = ReplayFile.Parse(replay, out var error);
+        Assert.True(valid != null, error);
+        Attack(new TextMutator(21, replay), text => ReplayFile.Parse(text, out _));
     }
 }

@@ -122,4 +122,16 @@ public partial class ShippedLanguageTests : ServiceTest
         Assert.All(config.ornamentData, o => Assert.StartsWith("Ornament_" + parts[o.partType] + "_", o.modelName));
         Assert.Equal(config.OrnamentCount, config.ornamentData.Select(o => o.modelName).Distinct().Count());
     }
+
+    [Theory]
+    [InlineData("id_ID.UTF-8", LanguageCode.ID, "Gambar satu garis!")]
+    [InlineData("th_TH.UTF-8", LanguageCode.TH, "วาดเส้นเดียว!")]
+    [InlineData("ar_SA.UTF-8", LanguageCode.AR, "ارسم خطًا واحدًا!")]
+    public void IndonesianThaiAndArabicDevicesStartInTheirOwnShippedTables(string locale, LanguageCode language, string drawTip)
+    {
+        Device.For(Host.Engine).Environment = name => name == "LANG" ? locale : null;
+        var i = I18N.Instance;
+        Assert.Equal(language, i.gameLang);
+        Assert.Equal(drawTip, i.GetValue(LangKeys.main_draw_tip));
+    }
 }

@@ -104,8 +104,9 @@ public class SettingsWindowTests
         var ui = new WindowDriver(game.Host);
         var dropdown = OpenUserSettings(ui).dropdown!;
         Assert.Equal(new[] { "English", "简体中文", "Indonesia", "عربي", "Français", "Español", "Português", "Thailand", "Malaysia", "Philippines", "Русский язык" },
-            dropdown.Options.Select(o => o.Text));
+            dropdown.Options);
         Assert.Equal(0, dropdown.Value);
+        Assert.Equal("English", dropdown.CaptionText!.Value);
     }
 
     [Theory]
@@ -136,15 +137,47 @@ public class SettingsWindowTests
         Assert.Equal(shownAfter, window.dropdown!.Value);
     }
 
-    [Fact]
-    public void ALanguageWithoutAnEntry_LeavesTheFirstEntryShown()
+    [Theory]
+    [InlineData(LanguageCode.DE, "Deutsch")]
+    [InlineData(LanguageCode.JP, "日本語")]
+    [InlineData(LanguageCode.TW, "繁體中文")]
+    [InlineData(LanguageCode.KO, "한국어")]
+    public void ALanguageWithoutAnEntry_ShowsItsOwnNameInTheBox_AndNoEntryAsChosen(LanguageCode language, string name)
     {
         using var game = Game();
         var ui = new WindowDriver(game.Host);
-        I18N.Instance.setLanguage(LanguageCode.JP);
+        I18N.Instance.setLanguage(language);
         var window = OpenUserSettings(ui);
-        Assert.Equal(0, window.dropdown!.Value);
-        Assert.Equal("English", window.dropdown.CaptionText!.Value);
+        Assert.Equal(-1, window.dropdown!.Value);
+        Assert.Equal(name, window.dropdown.CaptionText!.Value);
+        Assert.Equal(language, I18N.Instance.gameLang); // showing the window changes nothing
+    }
+
+    [Fact]
+    public void TheLanguagePanel_UnfoldsUnderTheBox_OverTheRowsBelow_AndFoldsWhenTheWindowCloses()
+    {
+        using var game = Game();
+        var ui = new WindowDriver(game.Host);
+        var list = OpenUserSettings(ui).dropdown!;
+        var panel = list.panel!.GetComponent<RectTransform>()!;
+        Assert.Equal(0f, panel.Height);
+        ui.Tap(list);
+        ui.Host.StepSeconds(QonUtils.UIDropList.FoldSeconds + 0.05);
+        Assert.Equal(560f, panel.Height);
+        var box = list.GetComponent<RectTransform>()!.ScreenRect;
+        Assert.Equal(box.Y - 4f, panel.ScreenRect.YMax, 1f);
+        // A press on the list where the privacy button lies under it picks a language, not the document.
+        var privacy = ui.Ui.Find<Button>("privacyBtn").SceneObject.GetComponent<RectTransform>()!.ScreenRect.Center;
+        Assert.Same(list.ItemButtons[1].SceneObject, EventSystemHit(ui, new System.Numerics.Vector2(box.Center.X, privacy.Y)));
+        ui.Press<UIUserSetting>("closeBtn");
+        Assert.False(list.IsExpanded);
+        Assert.Equal(0f, panel.Height);
+    }
+
+    private static Inkfall.Platform.Scene.SceneObject? EventSystemHit(WindowDriver ui, System.Numerics.Vector2 at)
+    {
+        var hit = ui.Host.Engine.UI.Raycast(at);
+        return Inkfall.Platform.UI.EventSystem.GetHandler<Inkfall.Platform.UI.IPointerClickHandler>(hit.SceneObject);
     }
 
     [Fact]
@@ -196,24 +229,26 @@ public class SettingsWindowTests
         }
     }
 
-    /// <summary>Opens the drop-down with the pointer and presses the entry.</summary>
-    internal static void ChooseLanguage(WindowDriver ui, Dropdown dropdown, int entry)
+    /// <summary>Unfolds the language panel with the pointer and presses the entry, scrolling it into view first.</summary>
+    internal static void ChooseLanguage(WindowDriver ui, LanguageDropList dropdown, int entry)
     {
         ui.Tap(dropdown);
         Assert.True(dropdown.IsExpanded);
-        var items = dropdown.ItemButtons;
-        var item = items[entry];
+        ui.Host.StepSeconds(QonUtils.UIDropList.FoldSeconds + 0.05);
+        var item = dropdown.ItemButtons[entry];
         // Entries below the visible part of the list are scrolled to first, as a player would.
-        var scroll = dropdown.SceneObject.Engine.FindAll<ScrollRect>().Last();
-        var view = scroll.Viewport!.ScreenRect;
+        var scroll = dropdown.panel!.SceneObject.GetComponentInChildren<ScrollRect>()!;
+        var view = scroll.Viewport.ScreenRect;
         var itemRect = item.SceneObject.GetComponent<RectTransform>()!;
         if (!view.Contains(itemRect.ScreenRect.Center))
         {
             ui.Ui.Drag(view.Center, view.Center + new System.Numerics.Vector2(0, view.Height * 0.9f), 20);
             ui.Host.StepSeconds(1);
         }
+        // The entry takes the press where it is shown: nothing of the window lies over the unfolded list.
+        Assert.Same(item.SceneObject, EventSystemHit(ui, itemRect.ScreenRect.Center));
         ui.Tap(item);
-        ui.Host.Step();
+        ui.Host.StepSeconds(QonUtils.UIDropList.FoldSeconds + 0.05);
         Assert.False(dropdown.IsExpanded);
     }
 }

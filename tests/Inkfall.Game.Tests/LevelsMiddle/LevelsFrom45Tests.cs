@@ -11,7 +11,7 @@ namespace Inkfall.Game.Tests.LevelsMiddle;
 /// </summary>
 public class LevelsFrom45Tests
 {
-    public static readonly int[] Levels = { 45, 46, 47, 48, 49 };
+    public static readonly int[] Levels = { 45, 46, 47, 48, 49, 50, 51, 52, 53, 54 };
 
     public static IEnumerable<object[]> LevelNumbers => Levels.Select(n => new object[] { n });
 
@@ -68,6 +68,16 @@ public class LevelsFrom45Tests
         new object[] { 48, "a bar over one bad balloon", new[] { -2.4f, 1.3f, -0.4f, 1.3f }, true, GameState.gameover },
         new object[] { 49, "a dot, then the tap", new[] { 0f, 2f }, true, GameState.gameover },
         new object[] { 49, "a bar over the bombs, then the tap", new[] { 1.6f, -1.0f, 3.4f, -1.0f }, true, GameState.gameover },
+        new object[] { 50, "a bar over the good balloon", new[] { -1.3f, 2.6f, 0.3f, 2.6f }, true, GameState.gameover },
+        new object[] { 50, "a bar on the grey roof", new[] { 2.0f, 4.4f, 4.0f, 4.4f }, true, GameState.gameover },
+        new object[] { 51, "a bar dropped on the good role", new[] { -5.0f, -1.0f, -3.4f, -1.0f }, true, GameState.gameover },
+        new object[] { 52, "a bar on the bad role's head", new[] { 1.8f, 1.2f, 3.2f, 1.2f }, true, GameState.gameover },
+        new object[] { 52, "a dot over the shaft", new[] { 4.2f, 1.0f }, true, GameState.game },
+        new object[] { 53, "a long bar across the chute", new[] { -4.4f, 3.2f, 0.6f, 3.2f }, true, GameState.gameover },
+        new object[] { 53, "a needle over a good role", new[] { -3.75f, 4.0f, -3.75f, 2.6f }, true, GameState.gameover },
+        new object[] { 54, "a bar on the grey roof", new[] { -4.0f, 0.2f, -1.4f, 0.2f }, true, GameState.gameover },
+        new object[] { 54, "a bar on the bad role's end", new[] { 1.2f, -2.0f, 2.8f, -2.0f }, true, GameState.gameover },
+        new object[] { 51, "a bar far to the left of the barrel", new[] { -3.4f, -1.0f, -2.2f, -1.0f }, true, GameState.gameover },
     };
 
     [Theory]

@@ -105,10 +105,10 @@ public class MoreLevelTests
         new object[] { 22, "one needle, one well", new[] { -1.3f, 2.5f, -1.3f, -1.2f }, true, GameState.gameover },
         new object[] { 22, "a tent with legs too short", new[] { -1.3f, 1.0f, -1.3f, 3.0f, 1.3f, 3.0f, 1.3f, 1.0f }, true, GameState.gameover },
         new object[] { 22, "a bar over both rims", new[] { -3.2f, 0f, 3.2f, 0f }, true, GameState.gameover },
-        new object[] { 23, "a bar that only pops the balloon", new[] { -3.4f, 5.6f, -1.8f, 5.0f }, true, GameState.gameover },
+        new object[] { 23, "a bar that only pops the balloon", new[] { -3.6f, 5.9f, -2.0f, 5.9f }, true, GameState.gameover },
         new object[] { 23, "a bar that only catches", new[] { -1.8f, 0.4f, 1.8f, 0.4f }, true, GameState.gameover },
         new object[] { 24, "the roof alone, then the tap", new[] { -3.4f, -2.3f, 0.4f, -3.6f }, true, GameState.gameover },
-        new object[] { 24, "a bar through the balloon only, then the tap", new[] { -4.8f, -1.8f, -3.4f, -1.8f }, true, GameState.gameover },
+        new object[] { 24, "a bar on the balloon only, then the tap", new[] { -4.8f, -1.0f, -3.4f, -1.0f }, true, GameState.gameover },
     };
 
     [Theory]

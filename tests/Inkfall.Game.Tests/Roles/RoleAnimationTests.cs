@@ -68,7 +68,7 @@ public sealed class RoleAnimationTests : IDisposable
         var model = Model("GoodRole/Role_1");
         var ani = model.GetComponent<RoleAniController>()!;
         ani.ShowOrnament(true);
-        model.GetComponent<DragonAmnRandomPlay>()!.ClearDBEventListener();
+        Engine.DestroyImmediate(model.GetComponent<DragonAmnRandomPlay>()); // only "look" plays
         var crown = ((OrnamentNode)ani.ornamentNode!).HeadNode!.GetChild(0);
         var player = model.GetComponent<SkeletonPlayer>()!;
         player.Stop(); // whatever idle the random player chose, only the look plays

@@ -72,6 +72,10 @@ public class TemplateErrorTests
     [InlineData("""{ "effect": "sfx/Nothing" }""", "TplRole.effect", "template 'sfx/Nothing' not found")]
     [InlineData("""{ "fixedList": [1] }""", "TplRole", "has no field 'fixedList'")]
     [InlineData("""{ "runtimeOnly": 1 }""", "TplRole", "has no field 'runtimeOnly'")]
+    [InlineData("""{ "offset": [10.8, 1e8] }""", "TplRole.offset", "1e8 is out of range")]
+    [InlineData("""{ "speed": 3.5e38 }""", "TplRole.speed", "3.5e38 is out of range")]
+    [InlineData("""{ "weight": 1e400 }""", "TplRole.weight", "1e400 is out of range")]
+    [InlineData("""{ "target": { "x": 1, "z": -2e5 } }""", "TplRole.target.z", "-2e5 is out of range")]
     public void BadValues_SkipOnlyTheirField(string fields, string where, string reason)
     {
         using var assets = new TempAssets().With("Bad", $$"""
@@ -100,6 +104,8 @@ public class TemplateErrorTests
     [InlineData("""{ "position": "up" }""", "object 'Bad'", "\"position\": expected [x, y] or [x, y, z]")]
     [InlineData("""{ "rotation": [1, 2] }""", "object 'Bad'", "expected Euler angles [x, y, z] in degrees, got 2 numbers")]
     [InlineData("""{ "active": "yes" }""", "object 'Bad'", "\"active\": expected true or false")]
+    [InlineData("""{ "position": [3.5e38, 0] }""", "object 'Bad'", "\"position\": 3.5e38 is out of range")]
+    [InlineData("""{ "scale": 1e300 }""", "object 'Bad'", "\"scale\": 1e300 is out of range")]
     [InlineData("""{ "colour": "red" }""", "object 'Bad'", "unknown key \"colour\"")]
     [InlineData("""{ "children": [ { "template": "Hat", "overrides": { "Nose": { "active": false } } } ] }""", "object 'Bad/Hat'", "override \"Nose\": template 'Hat' has no object at that path")]
     [InlineData("""{ "children": [ { "template": "Hat", "components": { "TplFace": { "mood": 1 } } } ] }""", "object 'Bad/Hat', TplFace.mood", "expected text, got 1")]

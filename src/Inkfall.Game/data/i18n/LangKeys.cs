@@ -23,7 +23,6 @@ public static class LangKeys
     public const string main_pass_level = "main_pass_level";
     public const string main_test_ornament = "main_test_ornament";
     public const string main_draw_tip = "main_draw_tip";
-    public const string main_hint = "main_hint";
 
     // The rule card before the first level
     public const string rules_title = "rules_title";
@@ -37,7 +36,6 @@ public static class LangKeys
     public const string map_prev = "map_prev";
     public const string map_next = "map_next";
     public const string map_settings = "map_settings";
-    public const string map_back = "map_back";
 
     // Win and fail windows
     public const string win_title = "win_title";

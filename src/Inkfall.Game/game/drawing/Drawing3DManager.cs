@@ -43,7 +43,7 @@ public partial class Drawing3DManager : Component
     /// <summary>The pointer marker; its position is where the line is drawn ("MousePointer" when unset).</summary>
     public SceneObject? mousePointer;
 
-    /// <summary>2D layers a line segment may not cross.</summary>
+    /// <summary>2D layers a line segment may not cross: the pieces of the level and the no-draw slabs.</summary>
     public int NotDrawLayerMask;
 
     /// <summary>3D layers of the drawable surface.</summary>
@@ -250,7 +250,8 @@ public partial class Drawing3DManager : Component
         return hit;
     }
 
-    /// <summary>Whether a straight segment between two points crosses no no-draw obstacle.</summary>
+    /// <summary>Whether a straight segment between two points crosses nothing solid to the stroke (see
+    /// <see cref="NotDrawLayerMask"/>); a segment that starts inside such a piece crosses it.</summary>
     public bool canPassWhenDraw(Vector2 begin, Vector2 end)
     {
         return !Engine.Physics2D.Raycast(begin, end - begin, Vector2.Distance(begin, end), NotDrawLayerMask);

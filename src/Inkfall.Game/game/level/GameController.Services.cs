@@ -82,9 +82,17 @@ public partial class GameController
         int shipped = ShippedLevelCount();
         int first = App.ConfigManager.LevelCyclicNum;
         if (n <= shipped || shipped < first || Engine.Templates.Exists(LevelPathPrefix + n.ToString(CultureInfo.InvariantCulture))) return n;
-        int replay = first + (n - first) % (shipped - first + 1);
+        int replay = ReplayedTemplate(n, shipped, first);
         Log.Info($"level {levelNumber}: template {n} is not shipped; playing template {replay}");
         return replay;
+    }
+
+    /// <summary>The shipped template that stands in for template <paramref name="template"/> past the
+    /// <paramref name="shipped"/> ones: the shipped run from <paramref name="first"/> on, over and over.</summary>
+    internal static int ReplayedTemplate(int template, int shipped, int first)
+    {
+        if (template <= shipped || shipped < first) return template;
+        return first + (template - first) % (shipped - first + 1);
     }
 
     /// <summary>How many level templates ship, numbered from 1 without a gap; counted once.</summary>

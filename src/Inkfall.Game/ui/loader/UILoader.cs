@@ -19,6 +19,8 @@ public class UILoader : Component
     public const float LoadedProgress = 0.9f;
 
     public Image? uiBar;
+    /// <summary>The bar's smooth front, which follows the fill shown.</summary>
+    public QonUtils.UIAmountLerpBar? lerpBar;
     public Image? title;
     public SceneObject? goPopRealNameAuth;
     public SceneObject? debugLogManager;
@@ -83,5 +85,6 @@ public class UILoader : Component
     private void ShowFill()
     {
         if (uiBar != null && !uiBar.IsDestroyed) uiBar.FillAmount = display;
+        if (lerpBar != null && !lerpBar.IsDestroyed) lerpBar.progress = display;
     }
 }

@@ -4,10 +4,10 @@ using Inkfall.Platform.Device;
 using Inkfall.Platform.Scene;
 
 /// <summary>
-/// For the start-up benchmark: when the environment setting <see cref="Variable"/> is "1", prints how long after
-/// the process started the level first took input (the level is playable and the main screen is up), then asks
-/// the program to quit; the window host also has it print when its first frame was shown. Without the setting it
-/// does nothing at all.
+/// For the start-up benchmark: when the environment setting <see cref="Variable"/> is "1", the window host prints
+/// how long after the process started its first frame was shown, and this component notes the frame in which the
+/// level first took input (the level is playable and the main screen is up); once that frame is on the screen the
+/// host prints its time too and the program is asked to quit. Without the setting nothing happens at all.
 /// </summary>
 public class StartupReport : Component
 {
@@ -17,16 +17,11 @@ public class StartupReport : Component
 
     private bool mActive;
 
-    /// <summary>Called by a window host once its first frame is on the screen.</summary>
-    public static void FirstFrameShown(Device device)
-    {
-        if (device.Environment(Variable) != "1") return;
-        Console.Out.WriteLine(string.Create(CultureInfo.InvariantCulture, $"{FirstFramePrefix}{ProcessAge().TotalMilliseconds:0} ms after the process started"));
-        Console.Out.Flush();
-    }
+    /// <summary>The frame in which the level first took input, or -1 before.</summary>
+    public int InteractiveFrame { get; private set; } = -1;
 
-    // A wall-clock reading is right here: the figure is the process's own age, not game time.
-    private static TimeSpan ProcessAge() => DateTime.Now - Process.GetCurrentProcess().StartTime;
+    /// <summary>The host's side: told after every frame it has shown; null when no report was asked for.</summary>
+    public static Shown? ForHost(Device device) => device.Environment(Variable) == "1" ? new Shown() : null;
 
     protected override void Awake() => mActive = Device.For(Engine).Environment(Variable) == "1";
 
@@ -37,10 +32,34 @@ public class StartupReport : Component
         var manager = App.UIManager;
         if (ctrl == null || manager == null || ctrl.currentState != GameState.game || !manager.IsWindowOpen<UIMain>()) return;
         mActive = false;
-        var age = ProcessAge();
-        Console.Out.WriteLine(string.Create(CultureInfo.InvariantCulture,
-            $"{Prefix}{App.GameData.lv + 1} interactive {age.TotalMilliseconds:0} ms after the process started (frame {Time.FrameCount})"));
-        Console.Out.Flush();
-        Engine.RequestQuit();
+        InteractiveFrame = Time.FrameCount;
+    }
+
+    /// <summary>Prints the figures as the frames they name reach the screen.</summary>
+    public sealed class Shown
+    {
+        private bool mFirstDone;
+
+        public void FrameShown(Engine engine)
+        {
+            if (!mFirstDone)
+            {
+                mFirstDone = true;
+                Print($"{FirstFramePrefix}{ProcessAge().TotalMilliseconds:0} ms after the process started");
+            }
+            var report = engine.FindFirst<StartupReport>();
+            if (report == null || report.InteractiveFrame < 0 || engine.QuitWasRequested) return;
+            Print($"{Prefix}{App.GameData.lv + 1} interactive {ProcessAge().TotalMilliseconds:0} ms after the process started (frame {report.InteractiveFrame})");
+            engine.RequestQuit();
+        }
+
+        private static void Print(string line)
+        {
+            Console.Out.WriteLine(line);
+            Console.Out.Flush();
+        }
+
+        // A wall-clock reading is right here: the figure is the process's own age, not game time.
+        private static TimeSpan ProcessAge() => DateTime.Now - Process.GetCurrentProcess().StartTime;
     }
 }

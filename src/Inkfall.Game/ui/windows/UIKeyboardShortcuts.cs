@@ -73,6 +73,12 @@ public class UIKeyboardShortcuts : Component
             dropdown.Hide();
             return true;
         }
+        foreach (var list in Engine.FindAll<LanguageDropList>())
+        {
+            if (!list.IsExpanded) continue;
+            list.Hide();
+            return true;
+        }
         return false;
     }
 }

@@ -16,7 +16,8 @@ public class UIUserSetting : Component, IUIButtonHandler, IUIButtonSound
     public UISwitchChild? scMusic;
     public UISwitchChild? scSound;
     public UISwitchChild? scShake;
-    public Dropdown? dropdown;
+    /// <summary>The language box and its drop-down panel.</summary>
+    public LanguageDropList? dropdown;
 
     private Action<int>? mOnDropdown;
     private GlobalDelegate? mOnRefreshLanguage;
@@ -55,21 +56,24 @@ public class UIUserSetting : Component, IUIButtonHandler, IUIButtonSound
 
     public void Close()
     {
+        dropdown?.Hide();
         WindowInput.SetBlocking(SceneObject, false);
         pop?.PopEnd();
         App.AudioManager.RemuseBGM();
     }
 
-    /// <summary>Fills the drop-down with the eleven choices and shows the current language as chosen.</summary>
+    /// <summary>Fills the list with the eleven choices and shows the current language as chosen. A language that has
+    /// texts but no entry (German, say) shows its own name in the box with no entry chosen, never another
+    /// language's.</summary>
     public void ChangeLang()
     {
         if (dropdown == null) return;
-        dropdown.ClearOptions();
         var texts = new List<string>(UserSettingLanguages.All.Count);
         foreach (var e in UserSettingLanguages.All) texts.Add(e.Text);
-        dropdown.AddOptions(texts);
-        int shown = UserSettingLanguages.IndexShownFor(I18N.Instance.gameLang);
-        if (shown >= 0) dropdown.SetValueWithoutNotify(shown);
+        dropdown.SetOptions(texts);
+        var language = I18N.Instance.gameLang;
+        int shown = UserSettingLanguages.IndexShownFor(language);
+        dropdown.Select(shown, shown >= 0 ? UserSettingLanguages.All[shown].Text : UserSettingLanguages.NameOf(language));
     }
 
     /// <summary>The drop-down's change: the chosen entry's language becomes the game's.</summary>

@@ -4,7 +4,7 @@ using QonUtils.I18n;
 /// The language choices of the user settings window, in the order the drop-down lists them: the entry's text,
 /// the language it selects, and the language for which it shows as chosen. Malaysia and the Philippines play
 /// in English, so choosing them selects English and English shows as chosen afterwards; languages with texts
-/// but no entry here (Traditional Chinese, German, Japanese, Korean) show no entry as chosen.
+/// but no entry here (Traditional Chinese, German, Japanese, Korean) show no entry as chosen and their own name.
 /// </summary>
 public static class UserSettingLanguages
 {
@@ -23,6 +23,16 @@ public static class UserSettingLanguages
         new("Malaysia", LanguageCode.EN, LanguageCode.MA),
         new("Philippines", LanguageCode.EN, LanguageCode.PH),
         new("Русский язык", LanguageCode.RU, LanguageCode.RU),
+    };
+
+    /// <summary>Each language's name in itself, for the box when the language has no entry.</summary>
+    public static string NameOf(LanguageCode language) => language switch
+    {
+        LanguageCode.TW => "繁體中文",
+        LanguageCode.DE => "Deutsch",
+        LanguageCode.JP => "日本語",
+        LanguageCode.KO => "한국어",
+        _ => IndexShownFor(language) is var i and >= 0 ? All[i].Text : language.ToString(),
     };
 
     /// <summary>The entry shown as chosen for a language, or -1 when it has none.</summary>

@@ -63,6 +63,7 @@ public class RoleController : Component
             ani.SetRoleDieMode(roleDieMode);
             ani.SetRoleTriggerDie(isRoleTriggerDie);
             ani.ShowOrnament(true);
+            HazardOnlyMark.AttachIfNeeded(Engine, model, roleDieMode);
         }
         SetShake(roleShakeState);
     }

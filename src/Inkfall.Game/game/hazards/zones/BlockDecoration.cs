@@ -9,6 +9,10 @@ using Inkfall.Platform.Scene;
 /// </summary>
 public abstract class BlockDecoration : Component
 {
+    /// <summary>The most pieces one decoration makes: a block far larger than any level is drawn with coarser
+    /// pieces instead of millions of them.</summary>
+    public const int MaxPieces = 512;
+
     private Vector2 mSize = Vector2.One;
     private bool mAwake;
     private readonly List<SceneObject> mPieces = new();
@@ -18,7 +22,8 @@ public abstract class BlockDecoration : Component
         get => mSize;
         set
         {
-            mSize = Vector2.Max(value, Vector2.Zero);
+            // NaN fails every comparison, so it ends as zero too: nothing is drawn rather than a loop that never ends.
+            mSize = new Vector2(value.X > 0f ? MathF.Min(value.X, float.MaxValue) : 0f, value.Y > 0f ? MathF.Min(value.Y, float.MaxValue) : 0f);
             if (mAwake) Rebuild();
         }
     }

@@ -5,7 +5,7 @@ using Inkfall.Platform.Scene;
 
 /// <summary>
 /// One size for a level block (a wall, a platform, a kill zone, an obstacle): its picture, its box collider and
-/// its stripes follow it, so a level sizes a block with one value.
+/// its decorations follow it, so a level sizes a block with one value.
 /// </summary>
 public class LevelBlock : Component
 {
@@ -35,6 +35,7 @@ public class LevelBlock : Component
         if (picture != null) picture.Size = mSize;
         var box = GetComponent<BoxCollider2D>();
         if (box != null) box.Size = mSize;
+        // Stripes, spikes, arrows: every picture the block wears over its own follows its size.
         foreach (var decoration in SceneObject.GetComponents<BlockDecoration>()) decoration.size = mSize;
     }
 }

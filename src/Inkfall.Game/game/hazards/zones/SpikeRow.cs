@@ -32,8 +32,8 @@ public class SpikeRow : BlockDecoration
         var box = size;
         bool horizontal = edge is Edge.Top or Edge.Bottom;
         float length = horizontal ? box.X : box.Y;
-        if (length <= 0f || spikeWidth <= 0f) return;
-        int count = Math.Max(1, (int)MathF.Round(length / spikeWidth));
+        if (!float.IsFinite(length) || length <= 0f || spikeWidth <= 0f) return;
+        int count = (int)Math.Clamp(MathF.Round(length / spikeWidth), 1f, MaxPieces);
         float w = length / count;
         int order = SortingOrderOverPicture(sortingOrder);
         for (int i = 0; i < count; i++)

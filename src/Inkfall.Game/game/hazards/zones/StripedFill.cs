@@ -43,11 +43,25 @@ public class StripedFill : BlockDecoration
             lo = MathF.Min(lo, d);
             hi = MathF.Max(hi, d);
         }
+        if (!float.IsFinite(hi - lo)) return;
+        // Past the piece cap the stripes widen, keeping their proportion; a whole-number step also keeps the loop
+        // finite where adding a small period to a huge offset would no longer change it.
+        float width = stripeWidth;
+        float bands = (hi - lo) / period + 1f;
+        if (bands > MaxPieces)
+        {
+            float widen = bands / MaxPieces;
+            period *= widen;
+            width *= widen;
+        }
         int order = SortingOrderOverPicture(sortingOrder);
         int n = 0;
-        for (float start = MathF.Floor(lo / period) * period; start < hi; start += period)
+        float first = MathF.Floor(lo / period) * period;
+        for (int k = 0; k <= MaxPieces; k++)
         {
-            var piece = CutBand(corners, normal, start, start + stripeWidth);
+            float start = first + k * period;
+            if (start >= hi) break;
+            var piece = CutBand(corners, normal, start, start + width);
             if (piece.Count < 3) continue;
             AddPiece(StripeNamePrefix + n++, piece, color, order);
         }

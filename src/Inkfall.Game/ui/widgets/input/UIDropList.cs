@@ -57,6 +57,16 @@ public class UIDropList : Component
             .SetId(SceneObject).OnComplete(Finish);
     }
 
+    /// <summary>Unfolds or folds at once, stopping a fold under way, without a sound or an event (a window that
+    /// closes, a key that dismisses the list).</summary>
+    public void SetShown(bool shown)
+    {
+        Engine.Tweens.Kill(SceneObject);
+        isMoving = false;
+        isShow = shown;
+        contentArea?.SetSizeWithCurrentAnchors(Axis.Vertical, shown ? _dropListSize.Y : minSize);
+    }
+
     private void Finish()
     {
         isShow = !isShow;

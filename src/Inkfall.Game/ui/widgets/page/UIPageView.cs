@@ -93,6 +93,8 @@ public class UIPageView : Component
         for (int i = 0; i < ct.ChildCount; i++)
         {
             var cell = ct.GetChild(i);
+            // Anchored at the content's pivot, a cell keeps its place when the content is resized to the pages.
+            if (cell.SceneObject.GetComponent<RectTransform>() is { } cellRect) cellRect.AnchorMin = cellRect.AnchorMax = content.Pivot;
             var p = cell.LocalPosition;
             cell.LocalPosition = new Vector3(w * (i + 0.5f), p.Y, p.Z);
         }

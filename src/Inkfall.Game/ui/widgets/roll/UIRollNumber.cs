@@ -33,8 +33,8 @@ public class UIRollNumber : RollValueBase
     public string formatTemplate = REPLACE_STRING;
     public VALUE_TYPE valueType = VALUE_TYPE.INTEGER;
 
-    // The whole number last written, so that an integer roll formats only when the shown digits change.
-    private int mShownInteger = int.MinValue;
+    // What the label last showed, as a number, so that a roll formats (and allocates) only when the shown text changes.
+    private long mShownKey = long.MinValue;
     private string? mShownTemplate;
     private bool mShownPlus;
 
@@ -53,22 +53,44 @@ public class UIRollNumber : RollValueBase
     protected override void ShowValue()
     {
         if (textLabel == null || valueType == VALUE_TYPE.CUSTOMER) return;
-        if (valueType == VALUE_TYPE.INTEGER && IsShownInteger()) return;
+        if (IsAlreadyShown()) return;
         string t = Format(value, valueType);
-        if (formatTemplate.Contains(REPLACE_STRING, StringComparison.Ordinal)) t = formatTemplate.Replace(REPLACE_STRING, t, StringComparison.Ordinal);
+        if (formatTemplate != REPLACE_STRING && formatTemplate.Contains(REPLACE_STRING, StringComparison.Ordinal))
+            t = formatTemplate.Replace(REPLACE_STRING, t, StringComparison.Ordinal);
         if (value >= 0 && showPlusSymbol) t = "+" + t;
         if (t != textLabel.Value) textLabel.Value = t;
     }
 
-    private bool IsShownInteger()
+    private bool IsAlreadyShown()
     {
-        int shown = value is > int.MinValue and < int.MaxValue ? DisplayRounding.RoundToInt(value) : int.MinValue;
-        bool same = shown != int.MinValue && shown == mShownInteger && ReferenceEquals(mShownTemplate, formatTemplate)
-            && mShownPlus == (showPlusSymbol && value >= 0) && textLabel!.Value.Length > 0;
-        mShownInteger = shown;
+        long key = DisplayKey(value, valueType);
+        bool plus = showPlusSymbol && value >= 0;
+        bool same = key != long.MinValue && key == mShownKey && ReferenceEquals(mShownTemplate, formatTemplate)
+            && mShownPlus == plus && textLabel!.Value.Length > 0;
+        mShownKey = key;
         mShownTemplate = formatTemplate;
-        mShownPlus = showPlusSymbol && value >= 0;
+        mShownPlus = plus;
         return same;
+    }
+
+    /// <summary>A number that changes whenever the shown text of the form changes (and, for the forms that read
+    /// the culture, with nothing else); long.MinValue when the form has none.</summary>
+    private static long DisplayKey(float value, VALUE_TYPE type)
+    {
+        if (float.IsNaN(value) || MathF.Abs(value) >= 1e15f) return long.MinValue;
+        switch (type)
+        {
+            case VALUE_TYPE.INTEGER:
+            case VALUE_TYPE.THOUSAND_SEPARATOR:
+                return (long)DisplayRounding.RoundDouble(value);
+            case VALUE_TYPE.KMBT_FIXED2:
+                if (value < 9999f) return (long)DisplayRounding.RoundDouble(value);
+                double unit = value >= 1e12f ? 1e12 : value >= 1e9f ? 1e9 : value >= 1e6f ? 1e6 : 1e3;
+                // Tenths of the unit, with the unit's own digit so that 1.0M and 1000.0K differ.
+                return (long)Math.Round(value / unit * 10.0, MidpointRounding.ToEven) * 16 + (long)Math.Log10(unit);
+            default:
+                return long.MinValue;
+        }
     }
 
     /// <summary>The display text of a value, without a plus sign. The short K/M/B/T form keeps one decimal.</summary>

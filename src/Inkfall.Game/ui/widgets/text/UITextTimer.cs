@@ -43,6 +43,7 @@ public class UITextTimer : Component
         if (!string.IsNullOrEmpty(finishText)) finishLabelString = finishText;
         timer = targetTimer = timeSecond;
         isPause = false;
+        mShownKey = long.MinValue;
     }
 
     public void StopTimer(bool forceTrigger)
@@ -75,9 +76,24 @@ public class UITextTimer : Component
             return;
         }
         if (textLabel == null) return;
+        // The text is made only when what it shows changes: a clock in seconds allocates once a second.
+        long key = DisplayKey(timer, targetTimer, timeType);
+        if (key == mShownKey && textLabel.Value.Length > 0) return;
+        mShownKey = key;
         string text = Describe(timer, targetTimer, timeType);
         if (text != textLabel.Value) textLabel.Value = text;
     }
+
+    private long mShownKey = long.MinValue;
+
+    private static long DisplayKey(float timeLeft, float total, TIMER_TYPE type) => type switch
+    {
+        TIMER_TYPE.INTER => (long)DisplayRounding.RoundDouble(timeLeft),
+        TIMER_TYPE.PERCENTAGE => (long)MathF.Floor(100f * Math.Clamp(total == 0f ? 1f : 1f - timeLeft / total, 0f, 1f)),
+        TIMER_TYPE.TIMER_MINUTE => (long)Math.Floor(timeLeft / 60.0),
+        TIMER_TYPE.TIMER_MS => (long)Math.Floor(1000.0 * timeLeft),
+        _ => (long)Math.Floor((double)timeLeft),
+    };
 
     /// <summary>The label text of a time left in a display form.</summary>
     public static string Describe(float timeLeft, float total, TIMER_TYPE type) => type switch
