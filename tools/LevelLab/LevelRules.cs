@@ -3,10 +3,11 @@ using System.Globalization;
 namespace Inkfall.LevelLab;
 
 /// <summary>
-/// The rules every shipped level keeps: its hint line wins; the hint line moved up to a quarter unit each way
-/// (a band of at least <see cref="MinBandWidth"/>) still wins, with no losing offset between winning ones; left
-/// alone for its countdown plus three seconds nothing happens to its roles; and past the first
+/// The rules every shipped level keeps: its hint line wins; on each axis the offsets of the hint line that win
+/// without a break around it span at least <see cref="MinBandWidth"/> (a hand that is a little off still
+/// wins); left alone for its countdown plus three seconds nothing happens to its roles; and past the first
 /// <see cref="TutorialLevels"/> levels no more than <see cref="MaxStrokeShare"/> of the simple strokes win.
+/// Lucky wins farther out, past a losing offset, are shown in the table but break no rule.
 /// </summary>
 public static class LevelRules
 {
@@ -32,7 +33,6 @@ public static class LevelRules
         if (band.Empty) return; // the hint line itself loses: said once above
         if (band.Width < MinBandWidth - 1e-4f)
             breaches.Add($"the {axis} band of winning offsets is {band} ({band.Width.ToString("0.00", CultureInfo.InvariantCulture)} wide, at least {MinBandWidth.ToString("0.00", CultureInfo.InvariantCulture)})");
-        if (band.Gaps.Count > 0) breaches.Add($"the {axis} band has gaps: {band}");
     }
 
     public static string Describe(TrialResult r)

@@ -71,7 +71,8 @@ public static class TrialPlayer
         int badRoles = controller.badRoleNum;
         int frames = StepUntil(game, () => controller.goodRoleDie || controller.badRoleNum != badRoles
             || game.State is GameState.gamefail or GameState.gameover, maxSeconds);
-        if (controller.goodRoleDie || game.State == GameState.gameover) return new(TrialOutcome.Lost, frames / 60f, "a good role died");
+        if (controller.goodRoleDie) return new(TrialOutcome.Lost, frames / 60f, "a good role died");
+        if (game.State == GameState.gameover) return new(TrialOutcome.Lost, frames / 60f, "lost by itself");
         if (game.State == GameState.gamefail) return new(TrialOutcome.Won, frames / 60f, "won by itself");
         if (controller.badRoleNum != badRoles) return new(TrialOutcome.Undecided, frames / 60f, "a bad role died by itself");
         return new(TrialOutcome.Undecided, frames / 60f);

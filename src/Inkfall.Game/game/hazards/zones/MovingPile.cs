@@ -6,7 +6,8 @@ using Inkfall.Platform.Scene;
 /// <summary>
 /// A pile (a platform or block) that shuttles between the first two points of its guide line, driven by its
 /// body's velocity every physics step; it turns when it arrives or when something holds it back. It moves
-/// by itself, or from the moment the player presses its button, which counts as the level's event.
+/// by itself, from the player's first touch (so that a level left alone never moves towards its end), or
+/// from the moment the player presses its button, which counts as the level's event.
 /// </summary>
 public class MovingPile : Component
 {
@@ -29,13 +30,17 @@ public class MovingPile : Component
     public bool isPositiveSequence;
     public bool isVertical;
 
+    /// <summary>With <see cref="isAutomation"/>: the pile waits until the player first touches the level (starts
+    /// a stroke), then moves by itself.</summary>
+    public bool startsOnFirstTouch;
+
     private bool mHasPath;
 
     protected override void Start()
     {
         ReadPath();
-        isOpenMove = isAutomation;
-        if (moveingRigidbody2D != null) moveingRigidbody2D.BodyType = isAutomation ? BodyType2D.Dynamic : BodyType2D.Kinematic;
+        isOpenMove = isAutomation && !startsOnFirstTouch;
+        if (moveingRigidbody2D != null) moveingRigidbody2D.BodyType = isOpenMove ? BodyType2D.Dynamic : BodyType2D.Kinematic;
         if (isPositiveSequence) PositiveSequenceMoveTween();
         else InvertedOrderMoveTween();
     }
@@ -94,8 +99,21 @@ public class MovingPile : Component
         }
     }
 
+    private static bool PlayerHasTouched()
+    {
+        var ctrl = GameController.Instance;
+        return ctrl != null && (ctrl.gameDrawEnd || ctrl.drawingManager is { isDrawing: true });
+    }
+
+    private void StartMoving()
+    {
+        isOpenMove = true;
+        if (moveingRigidbody2D != null && !moveingRigidbody2D.IsDestroyed) moveingRigidbody2D.BodyType = BodyType2D.Dynamic;
+    }
+
     protected override void FixedUpdate()
     {
+        if (!isOpenMove && isAutomation && startsOnFirstTouch && PlayerHasTouched()) StartMoving();
         if (!isOpenMove || !mHasPath || moveTrans == null || moveTrans.SceneObject.IsDestroyed) return;
         var body = moveingRigidbody2D;
         if (body == null || body.IsDestroyed) return;
