@@ -12,7 +12,7 @@ namespace Inkfall.Game.Tests.LevelsMiddle;
 public class MiddleLevelTests
 {
     public const int FirstLevel = 28;
-    public const int LastLevel = 40;
+    public const int LastLevel = 41;
 
     public static IEnumerable<object[]> LevelNumbers =>
         Enumerable.Range(FirstLevel, LastLevel - FirstLevel + 1).Select(n => new object[] { n });
@@ -100,6 +100,8 @@ public class MiddleLevelTests
         new object[] { 39, "a bar on the roof, then the tap", new[] { -4.0f, 0.5f, -2.0f, 0.5f }, true, GameState.gameover },
         new object[] { 40, "a bar that only pops the balloon", new[] { 1.0f, 2.6f, 2.6f, 2.6f }, true, GameState.gameover },
         new object[] { 40, "a bar that only presses the button", new[] { -1.2f, -2.0f, 0.0f, -2.0f }, true, GameState.gameover },
+        new object[] { 41, "a bar on the roof over the button", new[] { -4.6f, -0.6f, -2.6f, -0.6f }, true, GameState.gameover },
+        new object[] { 41, "a bar on the tough bad roles", new[] { 1.2f, -1.2f, 3.2f, -1.2f }, true, GameState.gameover },
     };
 
     [Theory]
