@@ -1,3 +1,4 @@
+using QonUtils;
 using Inkfall.Platform.Assets;
 using Inkfall.Platform.Audio;
 using Inkfall.Platform.Device;
@@ -23,6 +24,20 @@ public sealed class DesktopHost
     private readonly HostOptions _options;
 
     public DesktopHost(HostOptions options) => _options = options;
+
+#if DEBUG
+    private static readonly bool DebugBuild = true;
+#else
+    private static readonly bool DebugBuild = false;
+#endif
+
+    // The editor plays on a store of its own: editing and play-testing never touch the player's progress.
+    private static MemoryKeyValueStore EditorStore()
+    {
+        var store = new MemoryKeyValueStore();
+        store.SetInt(UIRuleCard.SeenKey, 1);
+        return store;
+    }
 
     public int Run(TextWriter output, TextWriter error)
     {
@@ -52,7 +67,7 @@ public sealed class DesktopHost
         var playersStore = new FileKeyValueStore(log: log);
         var saveReport = new SaveProblemReporter(error);
         if (replay.Replay == null) saveReport.Report(playersStore.CheckWritable());
-        var store = replay.StoreFor(playersStore);
+        var store = _options.EditorLevel != null ? EditorStore() : replay.StoreFor(playersStore);
         // The stand-in store of the game reads its answer from the environment too.
         if (_options.StoreCode != null) Environment.SetEnvironmentVariable(ZubStandInOptions.CodeVariable, _options.StoreCode);
 
@@ -97,10 +112,15 @@ public sealed class DesktopHost
         engine.Scenes.PrepareInBackground = true; // a cold process: the loader's wait compiles the game scene's code on a worker
         TestScene.Register(engine);
         _ = typeof(GameManager).Assembly; // templates find components in loaded assemblies: load the game's first
-        if (!engine.Scenes.LoadSceneNow(replay.Scene))
+        var scene = _options.EditorLevel != null ? "Game" : replay.Scene;
+        if (!engine.Scenes.LoadSceneNow(scene))
         {
-            error.WriteLine($"error: scene '{replay.Scene}' could not be loaded");
+            error.WriteLine($"error: scene '{scene}' could not be loaded");
             exit = HostProgram.ExitFailure;
+        }
+        else if (_options.EditorLevel is { } editorLevel)
+        {
+            EditorLauncher.Open(engine, editorLevel, _options.LevelFile);
         }
 
         var startupReport = StartupReport.ForHost(device);
@@ -121,6 +141,8 @@ public sealed class DesktopHost
                 Raylib.SetTargetFPS(fps);
             }
             if (Raylib.IsKeyPressed(KeyboardKey.F11)) Raylib.ToggleBorderlessWindowed();
+            if (DebugBuild && engine.Input.IsKeyPressed(Key.F2)) EditorLauncher.Open(engine, App.GameData.lv + 1);
+            if (DebugBuild) DeveloperOverlays.Poll(engine);
             if (focus.Update(Raylib.IsWindowFocused(), Raylib.IsWindowMinimized()))
             {
                 audio.Backend.Muted = focus.Away;

@@ -33,6 +33,16 @@ public sealed class HostOptions
     public string? ReplayPath { get; private set; }
     /// <summary>With <see cref="ReplayPath"/>: play it without a window.</summary>
     public bool Headless { get; private set; }
+    /// <summary>Open the level editor on this level (0: a new level after the shipped ones).</summary>
+    public int? EditorLevel { get; private set; }
+    /// <summary>The level file the editor reads and saves (default: the assets' Levels/LevelN.json).</summary>
+    public string? LevelFile { get; private set; }
+    /// <summary>Judge this level file headless with its hint line and print the result.</summary>
+    public string? JudgeLevelPath { get; private set; }
+    /// <summary>With <see cref="JudgeLevelPath"/>: the level number the file is played as.</summary>
+    public int Level { get; private set; } = 1;
+    /// <summary>With <see cref="JudgeLevelPath"/>: also measure the level with the level lab.</summary>
+    public bool Lab { get; private set; }
     /// <summary>Print the game's version and exit.</summary>
     public bool Version { get; private set; }
     /// <summary>Take turns between the start scene and this one (see <see cref="SceneInterleave"/>); with
@@ -65,6 +75,11 @@ public sealed class HostOptions
           --record FILE      record the play (input, frame times, seed) to FILE
           --replay FILE      play a recorded FILE back exactly, then print its level results
           --headless         with --replay: play it without a window
+          --editor [N]       open the level editor on level N (no N or 0: a new level)
+          --level-file FILE  with --editor: read and save the level in FILE
+          --judge-level FILE play a level file headless with its hint line and print the result
+          --level N          with --judge-level: the level number to play it as (default 1)
+          --lab              with --judge-level: also print the level lab's figures
           --version          print the game's version
           --help             show this text
         """;
@@ -108,6 +123,39 @@ public sealed class HostOptions
                     break;
                 case "--headless":
                     o.Headless = true;
+                    break;
+                case "--editor":
+                    o.EditorLevel = 0;
+                    if (inline == null && i + 1 < args.Count && int.TryParse(args[i + 1], NumberStyles.None, CultureInfo.InvariantCulture, out int n))
+                    {
+                        if (n > 9999)
+                        {
+                            error = $"--editor needs a level number from 0 (a new level) to 9999, not '{args[i + 1]}'";
+                            return null;
+                        }
+                        o.EditorLevel = n;
+                        i++;
+                    }
+                    else if (inline != null)
+                    {
+                        if (!ReadInt(name, inline, 0, 9999, out int m, out error)) return null;
+                        o.EditorLevel = m;
+                    }
+                    break;
+                case "--level-file":
+                    if (!ReadText(name, Value(), out var levelFile, out error)) return null;
+                    o.LevelFile = levelFile;
+                    break;
+                case "--judge-level":
+                    if (!ReadText(name, Value(), out var judge, out error)) return null;
+                    o.JudgeLevelPath = judge;
+                    break;
+                case "--level":
+                    if (!ReadInt(name, Value(), 1, 9999, out int level, out error)) return null;
+                    o.Level = level;
+                    break;
+                case "--lab":
+                    o.Lab = true;
                     break;
                 case "--version":
                     o.Version = true;
@@ -173,6 +221,11 @@ public sealed class HostOptions
                     error = $"unknown option '{arg}'";
                     return null;
             }
+        }
+        if (o.LevelFile != null && o.EditorLevel == null)
+        {
+            error = "--level-file needs --editor";
+            return null;
         }
         if (o.Headless && o.ReplayPath == null)
         {
