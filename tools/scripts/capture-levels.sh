@@ -2,10 +2,13 @@
 # Captures the first view of each given level in a real window (1080 x 1920) and puts them side by side in one
 # contact sheet, to judge a run of levels for readability and variety at a glance. Each level starts from a fresh
 # save whose level is set to it. Runs under a virtual display when there is none; needs ImageMagick's montage.
-# Usage: tools/scripts/capture-levels.sh OUTPUT.png FIRST LAST [columns, default 6]
+# Usage: tools/scripts/capture-levels.sh OUTPUT.png LEVEL... (SHEET_COLUMNS sets the columns, default 6)
 set -euo pipefail
 cd "$(dirname "$0")/../.."
-out="$1" first="$2" last="$3" columns="${4:-6}"
+[ $# -ge 2 ] || { echo "usage: $0 OUTPUT.png LEVEL..."; exit 2; }
+out="$1"
+shift
+columns="${SHEET_COLUMNS:-6}"
 command -v montage >/dev/null || { echo "montage (ImageMagick) is needed: apt-get install imagemagick"; exit 1; }
 
 game=(dotnet src/Inkfall.Desktop/bin/Release/net10.0/Inkfall.dll)
@@ -16,7 +19,7 @@ if [ -z "${DISPLAY:-}" ]; then display=(xvfb-run -a -s "-screen 0 1280x2000x24")
 work="$(mktemp -d)"
 trap 'rm -rf "$work"' EXIT
 shots=()
-for n in $(seq "$first" "$last"); do
+for n in "$@"; do
   data="$work/data-$n"
   mkdir -p "$data"
   # The save record as the game stores it: the level index is the level number less one.

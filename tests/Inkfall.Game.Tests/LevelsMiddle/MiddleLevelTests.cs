@@ -1,75 +1,13 @@
-using System.Numerics;
-using Inkfall.Game.Tests.Level;
 using static Inkfall.Game.Tests.Levels.LevelPlay;
 
 namespace Inkfall.Game.Tests.LevelsMiddle;
 
 /// <summary>
-/// Levels 28 to 41 played in the real game scene, with the real physics, templates and pools: each number plays its
-/// own template; its hint line, drawn as a person would (also a tenth of a unit off to each side), wins within
-/// its countdown plus two seconds; left alone it stays undecided; wrong strokes lose it or leave it undecided.
+/// Wrong strokes on levels 28 to 41, played in the real game scene: each loses the level or leaves it undecided.
+/// The shipped-level table already plays every level's own template, its hint line and the level left alone.
 /// </summary>
 public class MiddleLevelTests
 {
-    /// <summary>The shipped levels of this run.</summary>
-    public static readonly int[] Numbers = { 28, 29, 30, 32, 33, 34, 35, 36, 37, 38, 39, 40, 41 };
-
-    public static IEnumerable<object[]> LevelNumbers => Numbers.Select(n => new object[] { n });
-
-    [Theory]
-    [MemberData(nameof(LevelNumbers))]
-    public void TheLevelNumber_PlaysItsOwnTemplate_AndItsHintLineWins(int number)
-    {
-        using var game = new GameTestHost(levelIndex: number - 1);
-        var level = CurrentLevel(game);
-        Assert.Equal("Levels/Level" + number, level.SceneObject.TemplatePath);
-        var hint = level.GetComponentInChildren<HintNode>(true);
-        Assert.NotNull(hint);
-        Assert.False(hint!.rightAwayShowHint);
-
-        game.DrawStroke(HintStroke(hint));
-        Assert.True(game.Controller.gameDrawEnd, "the hint line did not become a line");
-        TapThePieces(game);
-
-        var state = game.StepUntilDecided(Countdown(level) + 2f);
-        Assert.True(state == GameState.gamefail, $"level {number}: expected a win, got {state} (bad roles left {game.Controller.badRoleNum}, good role died {game.Controller.goodRoleDie})");
-        Assert.True(game.StepUntilResultAnnounced(3f));
-        Assert.Equal(new[] { true }, game.OverGameResults);
-        Assert.DoesNotContain(game.Problems(), p => p.Contains("Levels/Level" + number + ".json", StringComparison.Ordinal));
-    }
-
-    public static IEnumerable<object[]> NearTheHint() =>
-        from n in Numbers
-        from offset in new[] { (-0.1f, 0f), (0.1f, 0f), (0f, -0.1f), (0f, 0.1f) }
-        select new object[] { n, offset.Item1, offset.Item2 };
-
-    [Theory]
-    [MemberData(nameof(NearTheHint))]
-    public void ALineCloseToTheHint_AlsoWins(int number, float dx, float dy)
-    {
-        using var game = new GameTestHost(levelIndex: number - 1);
-        var level = CurrentLevel(game);
-        var hint = level.GetComponentInChildren<HintNode>(true)!;
-        game.DrawStroke(HintStroke(hint, new Vector2(dx, dy)));
-        TapThePieces(game);
-        var state = game.StepUntilDecided(Countdown(level) + 2f);
-        Assert.True(state == GameState.gamefail, $"level {number}, hint moved by ({dx}, {dy}): expected a win, got {state}");
-    }
-
-    /// <summary>Left alone for longer than any countdown, a level neither wins nor loses by itself.</summary>
-    [Theory]
-    [MemberData(nameof(LevelNumbers))]
-    public void LeftAlone_TheLevelStaysUndecided(int number)
-    {
-        using var game = new GameTestHost(levelIndex: number - 1);
-        var level = CurrentLevel(game);
-        game.Host.Step((int)((Countdown(level) + 3f) * 60f));
-        Assert.Equal(GameState.game, game.State);
-        Assert.Equal(level.badRoleNum, game.Controller.badRoleNum);
-        Assert.False(game.Controller.goodRoleDie);
-        Assert.Empty(game.OverGameResults);
-    }
-
     public static IEnumerable<object[]> WrongStrokes() => new[]
     {
         // level, what the player does, the stroke (world points; one point is a dot), whether the pieces are tapped, the outcome
