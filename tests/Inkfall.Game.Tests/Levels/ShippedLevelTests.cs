@@ -105,6 +105,23 @@ public class ShippedLevelTests
         Assert.Empty(game.OverGameResults);
     }
 
+    /// <summary>Level 8's lift would carry its bad role out over the top: it waits for the player's first touch
+    /// instead, and from then on rises by itself while the line is being drawn.</summary>
+    [Fact]
+    public void TheLiftOfLevel8_WaitsForTheFirstTouch_ThenRises()
+    {
+        using var game = new GameTestHost(levelIndex: 7);
+        var pile = CurrentLevel(game).GetComponentInChildren<MovingPile>()!;
+        float start = pile.moveTrans!.Position.Y;
+        game.Host.StepSeconds(5);
+        Assert.Equal(start, pile.moveTrans.Position.Y, 3);
+
+        game.Host.UseInput(new Inkfall.Platform.Input.ScriptedInput().Down(game.ToScreen(new Vector2(-3f, 0f)))
+            .Move(game.ToScreen(new Vector2(-2f, 0f)), 30));
+        game.Host.Step(60);
+        Assert.True(pile.moveTrans.Position.Y > start + 1f, $"the lift stayed at {pile.moveTrans.Position.Y} once the player drew");
+    }
+
     public static IEnumerable<object[]> WrongStrokes() => new[]
     {
         // level, what the player does, the stroke (world points; one point is a dot), whether the pieces are tapped, the outcome
