@@ -15,7 +15,9 @@ internal sealed class BenchGame : IDisposable
     public BenchGame()
     {
         QonUtils.SingletonResets.ResetAll();
-        Host = new HeadlessHost(log: new Log { WriteToConsole = false });
+        var store = new Inkfall.Platform.Storage.MemoryKeyValueStore();
+        store.SetInt(UIRuleCard.SeenKey, 1); // a player who has seen the rule card: the first touch draws
+        Host = new HeadlessHost(store, log: new Log { WriteToConsole = false });
         if (!Engine.Scenes.LoadSceneNow("Game")) throw new InvalidOperationException("the scene \"Game\" could not be loaded");
         Host.Step();
     }

@@ -38,4 +38,28 @@ internal static class BenchProcess
         }
         return null;
     }
+
+    /// <summary>Builds the desktop program (Release) for a benchmark in a real window: its project folder, its
+    /// program and xvfb-run; false, with the reason written after <paramref name="prefix"/>, when the repository,
+    /// xvfb-run or the build is missing.</summary>
+    public static bool BuildDesktop(TextWriter output, string prefix, out string project, out string dll, out string xvfb)
+    {
+        project = dll = xvfb = "";
+        var root = FindRepoRoot();
+        var found = FindOnPath("xvfb-run");
+        if (root == null || found == null)
+        {
+            output.WriteLine(prefix + (root == null ? "skipped, the repository (Inkfall.sln) was not found" : "skipped, xvfb-run is not installed (apt-get install -y xvfb xauth)"));
+            return false;
+        }
+        xvfb = found;
+        project = Path.Combine(root, "src", "Inkfall.Desktop");
+        if (Run("dotnet", ["build", "-c", "Release", project, "-v", "q", "-nologo"], null, out var buildText) != 0)
+        {
+            output.WriteLine(prefix + "skipped, the desktop program did not build:\n" + buildText);
+            return false;
+        }
+        dll = Path.Combine(project, "bin", "Release", "net10.0", "Inkfall.dll");
+        return true;
+    }
 }

@@ -48,20 +48,7 @@ public sealed partial class HitchBenchmark : IBenchmark
 
     public void Run(TextWriter output)
     {
-        var root = BenchProcess.FindRepoRoot();
-        var xvfb = BenchProcess.FindOnPath("xvfb-run");
-        if (root == null || xvfb == null)
-        {
-            output.WriteLine(root == null ? "skipped: the repository (Inkfall.sln) was not found" : "skipped: xvfb-run is not installed (apt-get install -y xvfb xauth)");
-            return;
-        }
-        var project = Path.Combine(root, "src", "Inkfall.Desktop");
-        if (BenchProcess.Run("dotnet", ["build", "-c", "Release", project, "-v", "q", "-nologo"], null, out var buildText) != 0)
-        {
-            output.WriteLine("skipped: the desktop program did not build:\n" + buildText);
-            return;
-        }
-        var dll = Path.Combine(project, "bin", "Release", "net10.0", "Inkfall.dll");
+        if (!BenchProcess.BuildDesktop(output, "", out _, out var dll, out var xvfb)) return;
         var work = Path.Combine(Path.GetTempPath(), "inkfall-hitches-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(work);
         try

@@ -1,11 +1,5 @@
 using System.Diagnostics;
-using System.Numerics;
-using Inkfall.Platform.Hosting;
-using Inkfall.Platform.Input;
-using Inkfall.Platform.Logging;
 using Inkfall.Platform.Rendering;
-using Inkfall.Platform.Scene;
-using QonEvents;
 
 namespace Inkfall.Bench;
 
@@ -27,7 +21,15 @@ namespace Inkfall.Bench;
 /// </summary>
 public sealed class LevelBenchmark : IBenchmark
 {
-    private const int Levels = 12;
+    /// <summary>The shipped levels, "Levels/LevelN" for N from 1 up to the first missing one.</summary>
+    private static int ShippedLevelCount()
+    {
+        var assets = Inkfall.Platform.Assets.AssetStore.CreateDefault();
+        int n = 0;
+        while (assets.Exists($"Levels/Level{n + 1}", ".json")) n++;
+        return n;
+    }
+
     private const double WarmSeconds = 3.0;
     private const int MeasuredRounds = 6;
     // The first dots of a stroke make the line object and its body: one-off work, not the steady state.
@@ -67,7 +69,7 @@ public sealed class LevelBenchmark : IBenchmark
     private static int FindHeaviest(TextWriter output)
     {
         int heaviest = 1, most = -1;
-        for (int n = 1; n <= Levels; n++)
+        for (int n = 1, levels = ShippedLevelCount(); n <= levels; n++)
         {
             using var game = new BenchGame();
             game.Play(n);

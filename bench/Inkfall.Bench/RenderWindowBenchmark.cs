@@ -18,26 +18,7 @@ public sealed partial class RenderWindowBenchmark : IBenchmark
 
     public void Run(TextWriter output)
     {
-        var root = BenchProcess.FindRepoRoot();
-        if (root == null)
-        {
-            output.WriteLine("skipped: the repository (Inkfall.sln) was not found above the benchmark program");
-            return;
-        }
-        var xvfb = BenchProcess.FindOnPath("xvfb-run");
-        if (xvfb == null)
-        {
-            output.WriteLine("skipped: xvfb-run is not installed (apt-get install -y xvfb xauth)");
-            return;
-        }
-        var project = Path.Combine(root, "src", "Inkfall.Desktop");
-        var build = BenchProcess.Run("dotnet", ["build", "-c", "Release", project, "-v", "q", "-nologo"], null, out var buildText);
-        if (build != 0)
-        {
-            output.WriteLine("skipped: the desktop program did not build:\n" + buildText);
-            return;
-        }
-        var dll = Path.Combine(project, "bin", "Release", "net10.0", "Inkfall.dll");
+        if (!BenchProcess.BuildDesktop(output, "", out _, out var dll, out var xvfb)) return;
         int code = BenchProcess.Run(xvfb, ["-a", "-s", "-screen 0 1280x1024x24", "dotnet", dll, "--scene", "test", "--interleave", "empty",
             "--frames", Frames.ToString(CultureInfo.InvariantCulture), "--timing"], null, out var text);
         var means = new Dictionary<string, double>();

@@ -47,20 +47,7 @@ public sealed partial class StartupBenchmark : IBenchmark
 
     private static void MeasureWindow(TextWriter output)
     {
-        var root = BenchProcess.FindRepoRoot();
-        var xvfb = BenchProcess.FindOnPath("xvfb-run");
-        if (root == null || xvfb == null)
-        {
-            output.WriteLine(root == null ? "window: skipped, the repository (Inkfall.sln) was not found" : "window: skipped, xvfb-run is not installed (apt-get install -y xvfb xauth)");
-            return;
-        }
-        var project = Path.Combine(root, "src", "Inkfall.Desktop");
-        if (BenchProcess.Run("dotnet", ["build", "-c", "Release", project, "-v", "q", "-nologo"], null, out var buildText) != 0)
-        {
-            output.WriteLine("window: skipped, the desktop program did not build:\n" + buildText);
-            return;
-        }
-        var dll = Path.Combine(project, "bin", "Release", "net10.0", "Inkfall.dll");
+        if (!BenchProcess.BuildDesktop(output, "window: ", out var project, out var dll, out var xvfb)) return;
         MeasureStart(output, xvfb, dll, "through the loader", []);
         MeasureStart(output, xvfb, dll, "straight into the game scene", ["--scene", "Game"]);
         var published = Path.Combine(Path.GetTempPath(), "inkfall-startup-r2r-" + Guid.NewGuid().ToString("N"));

@@ -1,3 +1,4 @@
+using QonUtils;
 using Inkfall.Platform.Assets;
 using Inkfall.Platform.Audio;
 using Inkfall.Platform.Device;
@@ -13,15 +14,30 @@ using Raylib_cs;
 namespace Inkfall.Desktop;
 
 /// <summary>
-/// The window: opens it, runs the engine once per frame, renders the engine's draw list into the design-sized
-/// target and shows it letterboxed, feeds mouse and keys (or a script) to the engine, pauses and mutes while the
-/// window is away, and on close tells the game, then unloads everything. It decides nothing about the game.
+/// The window: opens it, runs the engine once per frame on a screen fitted to the window's shape (or the design
+/// screen letterboxed), renders the engine's draw list into a target the size of the window's picture and shows
+/// it, feeds mouse and keys (or a script) to the engine, pauses and mutes while the window is away, and on close
+/// tells the game, then unloads everything. It decides nothing about the game.
 /// </summary>
 public sealed class DesktopHost
 {
     private readonly HostOptions _options;
 
     public DesktopHost(HostOptions options) => _options = options;
+
+#if DEBUG
+    private static readonly bool DebugBuild = true;
+#else
+    private static readonly bool DebugBuild = false;
+#endif
+
+    // The editor plays on a store of its own: editing and play-testing never touch the player's progress.
+    private static MemoryKeyValueStore EditorStore()
+    {
+        var store = new MemoryKeyValueStore();
+        store.SetInt(UIRuleCard.SeenKey, 1);
+        return store;
+    }
 
     public int Run(TextWriter output, TextWriter error)
     {
@@ -51,7 +67,7 @@ public sealed class DesktopHost
         var playersStore = new FileKeyValueStore(log: log);
         var saveReport = new SaveProblemReporter(error);
         if (replay.Replay == null) saveReport.Report(playersStore.CheckWritable());
-        var store = replay.StoreFor(playersStore);
+        var store = _options.EditorLevel != null ? EditorStore() : replay.StoreFor(playersStore);
         // The stand-in store of the game reads its answer from the environment too.
         if (_options.StoreCode != null) Environment.SetEnvironmentVariable(ZubStandInOptions.CodeVariable, _options.StoreCode);
 
@@ -68,7 +84,7 @@ public sealed class DesktopHost
         Raylib.SetExitKey(KeyboardKey.Null); // Escape belongs to the game (back), not to quitting
         if (_options.Fullscreen) Raylib.ToggleBorderlessWindowed();
 
-        var input = new RaylibInput();
+        using var input = new RaylibInput();
         // Automated runs step one frame of the target rate at a time, so the same run draws the same frames on
         // any machine however fast it renders.
         var fixedStep = _options.Frames != null ? new ManualTimeSource(1.0 / 60.0) : null;
@@ -85,16 +101,26 @@ public sealed class DesktopHost
         var renderer = new SceneRenderer();
         var list = new DrawList();
         var focus = new FocusTracker();
+        // A recorded play keeps the design screen: its pointer positions are design pixels of that screen.
+        var fitter = new WindowFitter(_options.Letterbox || replay.Active);
+        var comparison = _options.CompareTargets
+            ? new TargetComparison(new RaylibDrawBackend(ScreenInfo.DesignWidth, ScreenInfo.DesignHeight, TextureCatalog.For(engine), log) { Fonts = fonts })
+            : null;
         int exit = HostProgram.ExitOk;
 
         replay.Attach(engine);
         engine.Scenes.PrepareInBackground = true; // a cold process: the loader's wait compiles the game scene's code on a worker
         TestScene.Register(engine);
         _ = typeof(GameManager).Assembly; // templates find components in loaded assemblies: load the game's first
-        if (!engine.Scenes.LoadSceneNow(replay.Scene))
+        var scene = _options.EditorLevel != null ? "Game" : replay.Scene;
+        if (!engine.Scenes.LoadSceneNow(scene))
         {
-            error.WriteLine($"error: scene '{replay.Scene}' could not be loaded");
+            error.WriteLine($"error: scene '{scene}' could not be loaded");
             exit = HostProgram.ExitFailure;
+        }
+        else if (_options.EditorLevel is { } editorLevel)
+        {
+            EditorLauncher.Open(engine, editorLevel, _options.LevelFile);
         }
 
         var startupReport = StartupReport.ForHost(device);
@@ -115,6 +141,8 @@ public sealed class DesktopHost
                 Raylib.SetTargetFPS(fps);
             }
             if (Raylib.IsKeyPressed(KeyboardKey.F11)) Raylib.ToggleBorderlessWindowed();
+            if (DebugBuild && engine.Input.IsKeyPressed(Key.F2)) EditorLauncher.Open(engine, App.GameData.lv + 1);
+            if (DebugBuild) DeveloperOverlays.Poll(engine);
             if (focus.Update(Raylib.IsWindowFocused(), Raylib.IsWindowMinimized()))
             {
                 audio.Backend.Muted = focus.Away;
@@ -122,7 +150,7 @@ public sealed class DesktopHost
                 if (!replay.Active) device.SetPaused(focus.Away);
             }
 
-            var box = new Letterbox(Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), engine.Screen.Width, engine.Screen.Height);
+            var box = fitter.Apply(engine, draw);
             input.Letterbox = box;
             interleave?.BeforeFrame(engine);
             long started = System.Diagnostics.Stopwatch.GetTimestamp();
@@ -131,9 +159,13 @@ public sealed class DesktopHost
             // The glyphs this frame shows and no sheet has yet are rasterised before drawing.
             if (engine.GetSystem<EventSystem>() is { } ui) fonts.Sync(ui.Fonts, list);
             // A minimised window shows nothing; presenting still runs the window's event loop.
-            if (!Raylib.IsWindowMinimized()) draw.Execute(list);
-            if (_options.Timing) cpuTimings.Add(System.Diagnostics.Stopwatch.GetElapsedTime(started).TotalMilliseconds);
-            draw.Present(box);
+            if (comparison != null) comparison.Frame(draw, list, box);
+            else
+            {
+                if (!Raylib.IsWindowMinimized()) draw.Execute(list);
+                if (_options.Timing) cpuTimings.Add(System.Diagnostics.Stopwatch.GetElapsedTime(started).TotalMilliseconds);
+                draw.Present(box);
+            }
             startupReport?.FrameShown(engine);
             if (_options.Timing) timings.Add(System.Diagnostics.Stopwatch.GetElapsedTime(started).TotalMilliseconds);
             interleave?.AfterFrame(System.Diagnostics.Stopwatch.GetElapsedTime(started).TotalMilliseconds);
@@ -141,7 +173,7 @@ public sealed class DesktopHost
             frames++;
         }
 
-        if (exit == HostProgram.ExitOk && _options.ScreenshotPath != null && !draw.SaveScreenshot(_options.ScreenshotPath, out var shotProblem))
+        if (exit == HostProgram.ExitOk && _options.ScreenshotPath != null && !draw.SaveScreenshot(list, _options.ScreenshotPath, out var shotProblem))
         {
             error.WriteLine($"error: screenshot: {shotProblem}");
             exit = HostProgram.ExitFailure;
@@ -151,12 +183,14 @@ public sealed class DesktopHost
             foreach (var line in interleave.Describe()) Console.Out.WriteLine(line);
         else if (_options.Timing) Console.Out.WriteLine(FrameTimings.Describe(_options.Scene, timings));
         if (_options.Timing) Console.Out.WriteLine(FrameTimings.DescribeHitches(cpuTimings));
+        if (comparison != null) output.WriteLine(comparison.Describe(_options.Scene, Raylib.GetScreenWidth(), Raylib.GetScreenHeight()));
         if (!replay.Finish(output, error, log) && exit == HostProgram.ExitOk) exit = HostProgram.ExitFailure;
         engine.NotifyQuitting();
         foreach (var root in engine.Roots.ToArray()) engine.DestroyImmediate(root);
         store.Save(); // what the game wrote while closing is kept too
         saveReport.Report(playersStore.SaveProblem);
         draw.Dispose();
+        comparison?.Dispose();
         fonts.Dispose();
         audio.Backend = new HeadlessAudioBackend(); // closes the device
         Raylib.CloseWindow();

@@ -16,6 +16,10 @@ public sealed class HostOptions
     public int Width { get; private set; } = DefaultWidth;
     public int Height { get; private set; } = DefaultHeight;
     public bool Fullscreen { get; private set; }
+    /// <summary>Show the design screen whole with bars, instead of fitting the game to the window's shape.</summary>
+    public bool Letterbox { get; private set; }
+    /// <summary>Draw every frame into a window-sized and a design-sized target and print the time of each.</summary>
+    public bool CompareTargets { get; private set; }
     /// <summary>Quit after this many frames (automation); the clock then steps one frame of the target rate per frame.</summary>
     public int? Frames { get; private set; }
     public string? ScreenshotPath { get; private set; }
@@ -29,6 +33,16 @@ public sealed class HostOptions
     public string? ReplayPath { get; private set; }
     /// <summary>With <see cref="ReplayPath"/>: play it without a window.</summary>
     public bool Headless { get; private set; }
+    /// <summary>Open the level editor on this level (0: a new level after the shipped ones).</summary>
+    public int? EditorLevel { get; private set; }
+    /// <summary>The level file the editor reads and saves (default: the assets' Levels/LevelN.json).</summary>
+    public string? LevelFile { get; private set; }
+    /// <summary>Judge this level file headless with its hint line and print the result.</summary>
+    public string? JudgeLevelPath { get; private set; }
+    /// <summary>With <see cref="JudgeLevelPath"/>: the level number the file is played as.</summary>
+    public int Level { get; private set; } = 1;
+    /// <summary>With <see cref="JudgeLevelPath"/>: also measure the level with the level lab.</summary>
+    public bool Lab { get; private set; }
     /// <summary>Print the game's version and exit.</summary>
     public bool Version { get; private set; }
     /// <summary>Take turns between the start scene and this one (see <see cref="SceneInterleave"/>); with
@@ -47,18 +61,25 @@ public sealed class HostOptions
           --width N          window width in pixels (default 540)
           --height N         window height in pixels (default 960)
           --fullscreen       start full screen (F11 toggles)
+          --letterbox        keep the 1080 x 1920 design screen with bars, instead of fitting the window's shape
           --frames N         quit after N frames, the clock stepping one frame time (1/60 s) each
-          --screenshot PATH  write the last frame at 1080 x 1920 as a PNG file
+          --screenshot PATH  write the last frame at design size (1080 x 1920 for a window of that shape) as a PNG
           --script FILE      play pointer and key input from a script instead of the mouse
           --data-dir DIR     keep saved settings and progress in DIR
           --scene NAME       the scene to start with (default "Loader")
           --store-code CODE  the store's answer at login: a code (500 admits) or "fail"
           --check-png PATH   check that PATH is a PNG picture that is not blank, then exit
           --timing           run without the frame-rate cap and print frame times at the end
+          --compare-targets  draw each frame into a window-sized and a 1080 x 1920 target; print both times
           --interleave NAME  take turns with scene NAME every 30 frames (with --timing: times for each)
           --record FILE      record the play (input, frame times, seed) to FILE
           --replay FILE      play a recorded FILE back exactly, then print its level results
           --headless         with --replay: play it without a window
+          --editor [N]       open the level editor on level N (no N or 0: a new level)
+          --level-file FILE  with --editor: read and save the level in FILE
+          --judge-level FILE play a level file headless with its hint line and print the result
+          --level N          with --judge-level: the level number to play it as (default 1)
+          --lab              with --judge-level: also print the level lab's figures
           --version          print the game's version
           --help             show this text
         """;
@@ -103,11 +124,50 @@ public sealed class HostOptions
                 case "--headless":
                     o.Headless = true;
                     break;
+                case "--editor":
+                    o.EditorLevel = 0;
+                    if (inline == null && i + 1 < args.Count && int.TryParse(args[i + 1], NumberStyles.None, CultureInfo.InvariantCulture, out int n))
+                    {
+                        if (n > 9999)
+                        {
+                            error = $"--editor needs a level number from 0 (a new level) to 9999, not '{args[i + 1]}'";
+                            return null;
+                        }
+                        o.EditorLevel = n;
+                        i++;
+                    }
+                    else if (inline != null)
+                    {
+                        if (!ReadInt(name, inline, 0, 9999, out int m, out error)) return null;
+                        o.EditorLevel = m;
+                    }
+                    break;
+                case "--level-file":
+                    if (!ReadText(name, Value(), out var levelFile, out error)) return null;
+                    o.LevelFile = levelFile;
+                    break;
+                case "--judge-level":
+                    if (!ReadText(name, Value(), out var judge, out error)) return null;
+                    o.JudgeLevelPath = judge;
+                    break;
+                case "--level":
+                    if (!ReadInt(name, Value(), 1, 9999, out int level, out error)) return null;
+                    o.Level = level;
+                    break;
+                case "--lab":
+                    o.Lab = true;
+                    break;
                 case "--version":
                     o.Version = true;
                     break;
                 case "--fullscreen":
                     o.Fullscreen = true;
+                    break;
+                case "--letterbox":
+                    o.Letterbox = true;
+                    break;
+                case "--compare-targets":
+                    o.CompareTargets = true;
                     break;
                 case "--timing":
                     o.Timing = true;
@@ -161,6 +221,11 @@ public sealed class HostOptions
                     error = $"unknown option '{arg}'";
                     return null;
             }
+        }
+        if (o.LevelFile != null && o.EditorLevel == null)
+        {
+            error = "--level-file needs --editor";
+            return null;
         }
         if (o.Headless && o.ReplayPath == null)
         {

@@ -8,9 +8,12 @@ using RColor = Raylib_cs.Color;
 namespace Inkfall.Desktop;
 
 /// <summary>
-/// Executes a frame's <see cref="DrawList"/> into the design-sized render target with rlgl: triangles with or
-/// without a texture (textures loaded from PNG by resource path and kept), glyphs of the font set's faces, and clip rectangles as
-/// scissor. Design pixels have y up and the target has y down: <see cref="TargetY"/> is the one place that flips.
+/// Executes a frame's <see cref="DrawList"/> with rlgl into a render target the size of the picture in the window
+/// (drawing the design-pixel list scaled down costs far less to fill and to show than a design-sized target
+/// shown smaller): triangles with or without a texture (textures loaded from PNG by resource path and kept),
+/// glyphs of the font set's faces, and clip rectangles as scissor. Design pixels have y up and the target has
+/// y down: <see cref="TargetY"/> is the one place that flips. A screenshot draws the list once more into a
+/// design-sized target, so it is the full design picture whatever the window's size.
 /// </summary>
 public sealed class RaylibDrawBackend : IDisposable
 {
@@ -28,24 +31,50 @@ public sealed class RaylibDrawBackend : IDisposable
 
     public RaylibDrawBackend(int width, int height, TextureCatalog catalog, Log log)
     {
-        Width = width;
-        Height = height;
         _catalog = catalog;
         _log = log;
-        Target = Raylib.LoadRenderTexture(width, height);
-        Raylib.SetTextureFilter(Target.Texture, TextureFilter.Bilinear);
+        Resize(width, height, width, height);
     }
 
-    public int Width { get; }
-    public int Height { get; }
-    public RenderTexture2D Target { get; }
+    /// <summary>The design screen the draw list is in (pixels, y up).</summary>
+    public int Width { get; private set; }
+    public int Height { get; private set; }
+    /// <summary>The render target, in window pixels.</summary>
+    public RenderTexture2D Target { get; private set; }
+    /// <summary>Target pixels per design pixel.</summary>
+    public float Scale { get; private set; } = 1f;
 
-    /// <summary>The one flip from design y (up, origin bottom) to target y (down, origin top).</summary>
+    private bool _hasTarget;
+
+    /// <summary>Sizes the target to <paramref name="targetWidth"/> x <paramref name="targetHeight"/> window pixels for
+    /// a design screen of <paramref name="designWidth"/> x <paramref name="designHeight"/>; nothing is remade when
+    /// neither changed.</summary>
+    public void Resize(int targetWidth, int targetHeight, int designWidth, int designHeight)
+    {
+        targetWidth = Math.Max(1, targetWidth);
+        targetHeight = Math.Max(1, targetHeight);
+        Width = Math.Max(1, designWidth);
+        Height = Math.Max(1, designHeight);
+        Scale = targetWidth / (float)Width;
+        if (_hasTarget && Target.Texture.Width == targetWidth && Target.Texture.Height == targetHeight) return;
+        if (_hasTarget) Raylib.UnloadRenderTexture(Target);
+        Target = Raylib.LoadRenderTexture(targetWidth, targetHeight);
+        Raylib.SetTextureFilter(Target.Texture, TextureFilter.Bilinear);
+        _hasTarget = true;
+    }
+
+    /// <summary>The one flip from design y (up, origin bottom) to target y (down, origin top), in design units.</summary>
     private float TargetY(float designY) => Height - designY;
 
-    public void Execute(DrawList list)
+    public void Execute(DrawList list) => Execute(list, Target, Scale);
+
+    private void Execute(DrawList list, RenderTexture2D target, float scale)
     {
-        Raylib.BeginTextureMode(Target);
+        Raylib.BeginTextureMode(target);
+        // The list is in design pixels; one scale takes every vertex to target pixels.
+        Rlgl.PushMatrix();
+        Rlgl.Scalef(scale, scale, 1f);
+        _scissorScale = scale;
         _batchTexture = uint.MaxValue;
         Raylib.ClearBackground(RColor.Black);
         Rlgl.DisableBackfaceCulling(); // mirrored sprites and the flip reverse windings
@@ -86,14 +115,18 @@ public sealed class RaylibDrawBackend : IDisposable
         }
         if (clipDepth > 0) Raylib.EndScissorMode();
         Raylib.EndBlendMode();
+        Rlgl.PopMatrix();
         Raylib.EndTextureMode();
     }
 
+    private float _scissorScale = 1f;
+
     private void Scissor(RectF clip)
     {
-        // Scissor takes the top-left corner in target pixels.
-        int x = (int)MathF.Floor(clip.X), w = (int)MathF.Ceiling(clip.Width);
-        int top = (int)MathF.Floor(TargetY(clip.YMax)), h = (int)MathF.Ceiling(clip.Height);
+        // Scissor takes the top-left corner in target pixels: the matrix does not reach it.
+        float s = _scissorScale;
+        int x = (int)MathF.Floor(clip.X * s), w = (int)MathF.Ceiling(clip.Width * s);
+        int top = (int)MathF.Floor(TargetY(clip.YMax) * s), h = (int)MathF.Ceiling(clip.Height * s);
         Raylib.BeginScissorMode(x, top, Math.Max(0, w), Math.Max(0, h));
     }
 
@@ -123,12 +156,12 @@ public sealed class RaylibDrawBackend : IDisposable
 
     private void DrawGlyph(in DrawCommand cmd)
     {
-        if (cmd.FontFace == DrawList.BuiltInFontFace || Fonts == null || !Fonts.TryGet(cmd.FontFace, cmd.Size, out var sheet, out var face))
+        if (cmd.FontFace == DrawList.BuiltInFontFace || Fonts == null || !Fonts.CanDraw(cmd.FontFace, cmd.Size))
         {
             DrawBuiltInGlyph(cmd);
             return;
         }
-        if (!sheet.TryGet(cmd.Glyph, out var glyph)) return;
+        if (!Fonts.TryGetGlyph(cmd.FontFace, cmd.Size, cmd.Glyph, out var sheet, out var glyph, out var face)) return;
         var rec = glyph.Rect;
         if (rec.Width <= 0 || rec.Height <= 0) return; // a space
 
@@ -226,18 +259,18 @@ public sealed class RaylibDrawBackend : IDisposable
     public void Present(in Letterbox box)
     {
         Raylib.BeginDrawing();
-        Raylib.ClearBackground(RColor.Black);
+        // Bars only where the picture leaves some; a fitted picture covers the whole window.
+        if (box.X >= 0.5f || box.Y >= 0.5f) Raylib.ClearBackground(RColor.Black);
         // The target is stored bottom row first: a negative source height shows it upright.
-        var src = new Rectangle(0, 0, Width, -Height);
+        var src = new Rectangle(0, 0, Target.Texture.Width, -Target.Texture.Height);
         var dst = new Rectangle(box.X, box.Y, box.Width, box.Height);
         Raylib.DrawTexturePro(Target.Texture, src, dst, Vector2.Zero, 0f, RColor.White);
         Raylib.EndDrawing();
     }
 
-    /// <summary>Writes the target as a PNG at design size, upright. Returns false (and logs) on failure.</summary>
-    /// <summary>Writes the design-sized picture to a PNG file; false with the reason (for the console: the game's
-    /// log may be switched off) when it could not be written.</summary>
-    public bool SaveScreenshot(string path, out string problem)
+    /// <summary>Draws <paramref name="list"/> into a design-sized target and writes it to a PNG file, upright; false
+    /// with the reason (for the console: the game's log may be switched off) when it could not be written.</summary>
+    public bool SaveScreenshot(DrawList list, string path, out string problem)
     {
         problem = "";
         string full;
@@ -253,7 +286,10 @@ public sealed class RaylibDrawBackend : IDisposable
             _log.Error("screenshot: " + problem);
             return false;
         }
-        var image = Raylib.LoadImageFromTexture(Target.Texture);
+        var design = Raylib.LoadRenderTexture(Width, Height);
+        Execute(list, design, 1f);
+        var image = Raylib.LoadImageFromTexture(design.Texture);
+        Raylib.UnloadRenderTexture(design);
         Raylib.ImageFlipVertical(ref image);
         bool ok = Raylib.ExportImage(image, full);
         Raylib.UnloadImage(image);

@@ -10,16 +10,25 @@ namespace Inkfall.Desktop;
 /// list shows is made sure of in a <see cref="GlyphSheet"/> of its face at a rasterising size fitting the size it
 /// is drawn at (<see cref="Sizes"/>: the smallest that is at least as large, so a title is as sharp as small
 /// print); glyphs are rasterised the first time they are drawn at a size, alone, never the whole face again.
-/// A face's file is read when its first glyph is needed.
+/// A face's file is read when its first glyph is needed. A glyph that one size already has is drawn from it while
+/// the size it should have is rasterised within <see cref="UpgradeBudgetMs"/> a frame, so text that grows (a window
+/// popping in) does not rasterise its letters at every size it passes in one frame.
 /// </summary>
 public sealed class RaylibFontCache : IDisposable
 {
     /// <summary>Rasterising sizes (ascent to descent, in pixels) a glyph can be kept at.</summary>
     public static readonly int[] Sizes = [32, 64, 128, 256];
 
+    /// <summary>Milliseconds a frame may spend rasterising glyphs that are already shown from another size.</summary>
+    public const double UpgradeBudgetMs = 2.0;
+
+    private const int UpgradeChunk = 8;
+
     private readonly Log _log;
     private readonly Dictionary<(int face, int size), GlyphSheet?> _sheets = new();
     private readonly Dictionary<GlyphSheet, List<int>> _wanted = new();
+    private readonly Dictionary<GlyphSheet, List<int>> _upgrades = new();
+    private readonly List<int> _chunk = new();
     private readonly Dictionary<string, byte[]?> _files = new(StringComparer.Ordinal);
     private FontSet? _set;
 
@@ -48,28 +57,57 @@ public sealed class RaylibFontCache : IDisposable
             if (cmd.Kind != DrawCommandKind.Glyph || cmd.FontFace < 0 || cmd.FontFace >= fonts.Faces.Count) continue;
             var sheet = SheetFor(cmd.FontFace, cmd.Size);
             if (sheet == null || sheet.Has(cmd.Glyph)) continue;
-            if (!_wanted.TryGetValue(sheet, out var cps)) _wanted[sheet] = cps = new List<int>();
+            var into = OtherSheetWith(cmd.FontFace, sheet, cmd.Glyph) != null ? _upgrades : _wanted;
+            if (!into.TryGetValue(sheet, out var cps)) into[sheet] = cps = new List<int>();
             if (!cps.Contains(cmd.Glyph)) cps.Add(cmd.Glyph);
         }
+        // Glyphs no size has yet are needed now; the others wait for frames with time to spare.
         foreach (var (sheet, cps) in _wanted)
         {
             if (cps.Count == 0) continue;
             sheet.Add(cps);
             cps.Clear();
         }
+        long started = System.Diagnostics.Stopwatch.GetTimestamp();
+        foreach (var (sheet, cps) in _upgrades)
+        {
+            for (int at = 0; at < cps.Count && System.Diagnostics.Stopwatch.GetElapsedTime(started).TotalMilliseconds < UpgradeBudgetMs; at += UpgradeChunk)
+            {
+                _chunk.Clear();
+                for (int k = at; k < Math.Min(cps.Count, at + UpgradeChunk); k++) _chunk.Add(cps[k]);
+                sheet.Add(_chunk);
+            }
+            cps.Clear();
+        }
     }
 
-    /// <summary>The sheet a glyph of a face at an em size is drawn from, and the face's metrics; false when the
-    /// face cannot be drawn.</summary>
-    internal bool TryGet(int face, float emSize, out GlyphSheet sheet, out FontFace info)
+    /// <summary>The sheet a glyph of a face at an em size is drawn from (its own size's, or while that one lacks it,
+    /// another size's), the glyph's place and the face's metrics; false when the glyph cannot be drawn yet.</summary>
+    internal bool TryGetGlyph(int face, float emSize, int codePoint, out GlyphSheet sheet, out GlyphSheet.Entry glyph, out FontFace info)
     {
         sheet = null!;
+        glyph = default;
         info = null!;
         if (_set == null || face < 0 || face >= _set.Faces.Count) return false;
-        if (SheetFor(face, emSize) is not { } s || s.Texture.Id == 0) return false;
-        sheet = s;
+        var own = SheetFor(face, emSize);
+        if (own == null) return false;
+        var from = own.Has(codePoint) ? own : OtherSheetWith(face, own, codePoint);
+        if (from == null || from.Texture.Id == 0 || !from.TryGet(codePoint, out glyph)) return false;
+        sheet = from;
         info = _set.Faces[face];
         return true;
+    }
+
+    /// <summary>Whether the face's file can be drawn from at all (else its text falls back to the built-in font).</summary>
+    internal bool CanDraw(int face, float emSize) => _set != null && face >= 0 && face < _set.Faces.Count && SheetFor(face, emSize) != null;
+
+    /// <summary>The largest other size of the face that has the glyph, or null.</summary>
+    private GlyphSheet? OtherSheetWith(int faceIndex, GlyphSheet except, int codePoint)
+    {
+        int outline = _set!.Faces[faceIndex].OutlineFace;
+        for (int i = Sizes.Length - 1; i >= 0; i--)
+            if (_sheets.TryGetValue((outline, Sizes[i]), out var s) && s != null && s != except && s.Has(codePoint)) return s;
+        return null;
     }
 
     private GlyphSheet? SheetFor(int faceIndex, float emSize)
@@ -106,6 +144,7 @@ public sealed class RaylibFontCache : IDisposable
         foreach (var sheet in _sheets.Values) sheet?.Dispose();
         _sheets.Clear();
         _wanted.Clear();
+        _upgrades.Clear();
     }
 
     public void Dispose() => UnloadAll();

@@ -5,7 +5,7 @@ namespace Inkfall.Desktop;
 /// <summary>The window's mouse and keyboard as the game's input: the pointer in design pixels through the
 /// current letterbox, the left button's presses and releases as the pointer's, the wheel as scroll, and the
 /// mapped keys. Events are applied in order, so a press and release within one frame are both seen.</summary>
-public sealed class RaylibInput : IInputSource
+public sealed class RaylibInput : IInputSource, IDisposable
 {
     private readonly IDesktopInputBackend _backend;
     private readonly List<DesktopInputEvent> _events = new();
@@ -13,6 +13,8 @@ public sealed class RaylibInput : IInputSource
     private bool _pointerDown;
 
     public RaylibInput(IDesktopInputBackend? backend = null) => _backend = backend ?? new RaylibInputBackend();
+
+    public void Dispose() => (_backend as IDisposable)?.Dispose();
 
     /// <summary>Set by the host every frame before the engine polls.</summary>
     public Letterbox Letterbox { get; set; }

@@ -7,12 +7,15 @@ namespace Inkfall.Desktop;
 /// <summary>
 /// The window library's input as events. Key presses come from its queue of presses, which keeps a key pressed
 /// and released between two frames; a key counts as released once the library no longer holds it down. The left
-/// button comes from the library's press and release edges.
+/// button comes from the library's press and release edges, and a click the library merged away between two of
+/// its samples is put back from the display's raw button events where there are any (X11 with XInput 2).
 /// </summary>
-public sealed class RaylibInputBackend : IDesktopInputBackend
+public sealed class RaylibInputBackend : IDesktopInputBackend, IDisposable
 {
     private readonly HashSet<Key> _held = new();
     private readonly List<Key> _released = new();
+    private readonly XInputRawButtons? _raw = XInputRawButtons.TryOpen();
+    private readonly LostTapRecovery _recovery = new();
 
     public Vector2 MousePosition => Raylib.GetMousePosition();
 
@@ -20,10 +23,28 @@ public sealed class RaylibInputBackend : IDesktopInputBackend
 
     public void CollectEvents(List<DesktopInputEvent> into)
     {
-        if (Raylib.IsMouseButtonPressed(MouseButton.Left)) into.Add(DesktopInputEvent.PointerDown);
-        if (Raylib.IsMouseButtonReleased(MouseButton.Left)) into.Add(DesktopInputEvent.PointerUp);
+        bool pressed = Raylib.IsMouseButtonPressed(MouseButton.Left);
+        bool released = Raylib.IsMouseButtonReleased(MouseButton.Left);
+        if (pressed) into.Add(DesktopInputEvent.PointerDown);
+        if (released) into.Add(DesktopInputEvent.PointerUp);
+        if (_raw != null) CollectLostTaps(pressed, released, into);
         CollectKeys(into);
     }
+
+    private void CollectLostTaps(bool pressed, bool released, List<DesktopInputEvent> into)
+    {
+        var raw = _raw!.Drain();
+        // Raw events come from the whole display: only those while the pointer is over this focused window count.
+        if (!Raylib.IsWindowFocused() || !Raylib.IsCursorOnScreen()) raw = Array.Empty<bool>();
+        int taps = _recovery.LostTaps(pressed, released, Raylib.IsMouseButtonDown(MouseButton.Left), raw);
+        for (int i = 0; i < taps; i++)
+        {
+            into.Add(DesktopInputEvent.PointerDown);
+            into.Add(DesktopInputEvent.PointerUp);
+        }
+    }
+
+    public void Dispose() => _raw?.Dispose();
 
     /// <summary>More than a person types in one frame; the window's queue is drained to this many.</summary>
     private const int MaxTypedPerFrame = 64;

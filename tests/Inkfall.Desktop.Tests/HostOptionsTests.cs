@@ -36,6 +36,14 @@ public class HostOptionsTests
         Assert.Equal("play.replay", replay.ReplayPath);
         Assert.True(replay.Headless);
         Assert.Equal("rec.replay", HostOptions.Parse(["--record", "rec.replay"], out _)!.RecordPath);
+
+        Assert.Equal(12, HostOptions.Parse(["--editor", "12", "--level-file", "x.json"], out _)!.EditorLevel);
+        var fresh = HostOptions.Parse(["--editor", "--frames", "3"], out error)!;
+        Assert.Null(error);
+        Assert.Equal(0, fresh.EditorLevel); // a new level; the next argument is not taken as its number
+        Assert.Equal(3, fresh.Frames);
+        var judge = HostOptions.Parse(["--judge-level", "l.json", "--level=7"], out _)!;
+        Assert.Equal(("l.json", 7), (judge.JudgeLevelPath, judge.Level));
     }
 
     [Theory]
@@ -49,6 +57,8 @@ public class HostOptionsTests
     [InlineData("--headless needs --replay FILE", "--headless")]
     [InlineData("--record and --replay cannot be used together", "--record", "a.replay", "--replay", "b.replay")]
     [InlineData("--replay needs a value", "--replay")]
+    [InlineData("--level-file needs --editor", "--level-file", "my.json")]
+    [InlineData("--editor needs a level number from 0 (a new level) to 9999, not '10000'", "--editor", "10000")]
     [InlineData("--screenshot needs a value", "--screenshot", "--frames", "3")]
     [InlineData("--scene needs a value", "--scene=")]
     public void BadArguments_AreRefusedWithAReason(string expected, params string[] args)

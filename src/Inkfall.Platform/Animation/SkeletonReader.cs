@@ -159,49 +159,45 @@ public static class SkeletonReader
         private static SkeletonClip BuildClip(string name, JsonElement e, BoneData[] bones, SlotData[] slots)
         {
             var lines = new List<Timeline>();
-            if (e.TryGetProperty("bones", out var byBone))
-            {
-                foreach (var b in byBone.EnumerateObject())
-                {
-                    int bone = Array.FindIndex(bones, x => x.Name == b.Name);
-                    if (bone < 0) throw new InvalidOperationException($"animation '{name}': no bone '{b.Name}'");
-                    foreach (var p in b.Value.EnumerateObject())
-                    {
-                        var kind = p.Name switch
-                        {
-                            "rotate" => TimelineKind.Rotate,
-                            "translate" => TimelineKind.Translate,
-                            "scale" => TimelineKind.Scale,
-                            _ => throw new InvalidOperationException($"animation '{name}', bone '{b.Name}': unknown timeline '{p.Name}'"),
-                        };
-                        lines.Add(new Timeline(kind, bone, Keys(p.Value, kind)));
-                    }
-                }
-            }
-            if (e.TryGetProperty("slots", out var bySlot))
-            {
-                foreach (var s in bySlot.EnumerateObject())
-                {
-                    int slot = Array.FindIndex(slots, x => x.Name == s.Name);
-                    if (slot < 0) throw new InvalidOperationException($"animation '{name}': no slot '{s.Name}'");
-                    foreach (var p in s.Value.EnumerateObject())
-                    {
-                        var kind = p.Name switch
-                        {
-                            "color" => TimelineKind.Color,
-                            "attachment" => TimelineKind.Attachment,
-                            _ => throw new InvalidOperationException($"animation '{name}', slot '{s.Name}': unknown timeline '{p.Name}'"),
-                        };
-                        lines.Add(new Timeline(kind, slot, Keys(p.Value, kind)));
-                    }
-                }
-            }
+            ReadTimelines(e, "bones", "bone", name, n => Array.FindIndex(bones, x => x.Name == n), BoneTimelines, lines);
+            ReadTimelines(e, "slots", "slot", name, n => Array.FindIndex(slots, x => x.Name == n), SlotTimelines, lines);
             float longest = 0f;
             foreach (var l in lines) longest = MathF.Max(longest, l.Duration);
             float duration = Num(e, "duration", longest);
             if (duration < 0f || float.IsNaN(duration)) throw new InvalidOperationException($"animation '{name}': bad duration");
             int playTimes = (int)Num(e, "playTimes", 1f);
             return new SkeletonClip(name, duration, playTimes, lines.ToArray());
+        }
+
+        private static readonly Dictionary<string, TimelineKind> BoneTimelines = new()
+        {
+            ["rotate"] = TimelineKind.Rotate,
+            ["translate"] = TimelineKind.Translate,
+            ["scale"] = TimelineKind.Scale,
+        };
+
+        private static readonly Dictionary<string, TimelineKind> SlotTimelines = new()
+        {
+            ["color"] = TimelineKind.Color,
+            ["attachment"] = TimelineKind.Attachment,
+        };
+
+        /// <summary>The timelines of one section of an animation ("bones" or "slots"), by target name and kind.</summary>
+        private static void ReadTimelines(JsonElement animation, string section, string what, string clip,
+            Func<string, int> indexOf, Dictionary<string, TimelineKind> kinds, List<Timeline> into)
+        {
+            if (!animation.TryGetProperty(section, out var byTarget)) return;
+            foreach (var t in byTarget.EnumerateObject())
+            {
+                int target = indexOf(t.Name);
+                if (target < 0) throw new InvalidOperationException($"animation '{clip}': no {what} '{t.Name}'");
+                foreach (var p in t.Value.EnumerateObject())
+                {
+                    if (!kinds.TryGetValue(p.Name, out var kind))
+                        throw new InvalidOperationException($"animation '{clip}', {what} '{t.Name}': unknown timeline '{p.Name}'");
+                    into.Add(new Timeline(kind, target, Keys(p.Value, kind)));
+                }
+            }
         }
 
         private static Keyframe[] Keys(JsonElement array, TimelineKind kind)

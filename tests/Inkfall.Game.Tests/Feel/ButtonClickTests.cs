@@ -12,6 +12,17 @@ public class ButtonClickTests
     /// <summary>How to bring each window up over a fresh level.</summary>
     public static TheoryData<string> Windows => new() { "main", "map", "win", "fail", "settings", "rules" };
 
+    /// <summary>Buttons each window must have had pressed, so a test that skipped everything cannot pass.</summary>
+    private static readonly Dictionary<string, string[]> MustPress = new()
+    {
+        ["main"] = new[] { "hintbtn", "resetbtn", "pausebtn", "iconBtn" },
+        ["map"] = new[] { "backBtn", "settingBtn", "prevPageBtn", "nextPageBtn" },
+        ["win"] = new[] { "nextBtn", "mapBtn" },
+        ["fail"] = new[] { "retryBtn", "mapBtn" },
+        ["settings"] = new[] { "closeBtn", "scMusic", "scSound", "scShake" },
+        ["rules"] = new[] { "okBtn" },
+    };
+
     private static void Open(string window, GameTestHost game, WindowDriver ui)
     {
         switch (window)
@@ -59,14 +70,15 @@ public class ButtonClickTests
         Open(window, game, ui);
         var names = Shown(window, ui)!.GetComponentsInChildren<Button>().Where(b => b.SceneObject.ActiveInHierarchy)
             .Select(b => b.SceneObject.Name).Distinct().ToList();
-        Assert.NotEmpty(names);
+        var pressed = new List<string>();
         foreach (var name in names)
         {
             // A press may close the window or start a level: bring it back for the next button.
             if (Shown(window, ui) is not { } shown || UIQuery.Find<Button>(shown, name, activeOnly: true) == null) Open(window, game, ui);
             var button = UIQuery.Find<Button>(Shown(window, ui)!, name, activeOnly: true);
-            if (button == null) continue; // shown only in some states (the map's slots on a page)
+            if (button == null || !Reachable(game, button)) continue; // shown only in some states, or clipped away (a closed list)
             int before = ui.Clicks();
+            pressed.Add(name);
             ui.Tap(button);
             game.Host.Step();
             // Switching the effects off silences the click that comes after it, as it should.
@@ -75,6 +87,14 @@ public class ButtonClickTests
             ui.Settle();
             CloseAllBut(Shown(window, ui), ui);
         }
+        Assert.Empty(MustPress[window].Except(pressed));
+    }
+
+    /// <summary>A tap at the button's centre reaches it (nothing covers it, no mask clips it away).</summary>
+    private static bool Reachable(GameTestHost game, Button button)
+    {
+        var hit = game.Engine.UI.Raycast(button.SceneObject.GetComponent<RectTransform>()!.ScreenRect.Center);
+        return hit.IsValid && EventSystem.GetHandler<IPointerClickHandler>(hit.SceneObject) == button.SceneObject;
     }
 
     /// <summary>Takes away whatever window the press opened over the one under test.</summary>

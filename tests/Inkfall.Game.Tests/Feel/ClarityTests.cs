@@ -106,4 +106,21 @@ public class ClarityTests
             Assert.True(saturation < 0.25 || apart > 50, $"bad skin {skin} has a body of hue {hue:0}, too close to the good role's blue {blue:0}");
         }
     }
+
+    private static double Luminance(Inkfall.Platform.Color c)
+    {
+        static double Channel(double v) => v <= 0.03928 ? v / 12.92 : Math.Pow((v + 0.055) / 1.055, 2.4);
+        return 0.2126 * Channel(c.R) + 0.7152 * Channel(c.G) + 0.0722 * Channel(c.B);
+    }
+
+    [Fact]
+    public void TheTipToDraw_ReadsClearlyOnThePaper()
+    {
+        var host = new HeadlessHost();
+        var main = host.Engine.Instantiate(host.Engine.LoadTemplate("UI/Windows/UIMain")!)!;
+        var tip = main.Transform.Find("DrawTip")!.SceneObject.GetComponent<Inkfall.Platform.UI.Text>()!;
+        var paper = new Inkfall.Platform.Color(0xF4 / 255f, 0xEF / 255f, 0xE6 / 255f, 1f);
+        double light = Luminance(paper), dark = Luminance(tip.Color);
+        Assert.True((light + 0.05) / (dark + 0.05) >= 4.5, $"the tip's contrast is {(light + 0.05) / (dark + 0.05):0.0}:1");
+    }
 }

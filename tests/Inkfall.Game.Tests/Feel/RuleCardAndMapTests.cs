@@ -39,6 +39,21 @@ public class RuleCardAndMapTests
     }
 
     [Fact]
+    public void AnotherLevelStartingUnderTheCard_TakesItAway_UntilTheFirstLevelComesAgain()
+    {
+        using var game = new GameTestHost(0, LevelFixtures.One(GameMode.Draw, 0, 1), showRuleCard: true);
+        var ui = new WindowDriver(game.Host);
+        ui.Settle();
+        Assert.True(ui.IsShown<UIRuleCard>());
+        game.PlayLevel(LevelFixtures.LevelIndex);
+        ui.Settle();
+        Assert.False(ui.IsShown<UIRuleCard>());
+        game.PlayLevel(0);
+        ui.Settle();
+        Assert.True(ui.IsShown<UIRuleCard>()); // never read, so still due
+    }
+
+    [Fact]
     public void APlayerWhoHasPassedTheFirstLevel_NeverSeesTheRuleCard()
     {
         var store = new MemoryKeyValueStore();

@@ -76,6 +76,7 @@ public class ReplayTests
     {
         var store = PlayerWhoKnowsTheRules();
         store.SetString("game_language", "en");
+        store.SetInt(UIRuleCard.SeenKey, 1); // the rule card of a first game would take the stroke
         var (replay, results, bodies) = Record(store, seed: 77);
         Assert.Equal(new[] { new LevelResult(1, true) }, results);
         Assert.Equal(520, replay.Frames.Count);

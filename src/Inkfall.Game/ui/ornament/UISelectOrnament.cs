@@ -1,3 +1,5 @@
+using System.Numerics;
+using Inkfall.Platform.Rendering;
 using Inkfall.Platform.Scene;
 using Inkfall.Platform.Tweening;
 using Inkfall.Platform.UI;
@@ -30,8 +32,15 @@ public class UISelectOrnament : Component, IUIButtonHandler, IUIButtonSound
 
     public int ornamentID = -1;
 
+    /// <summary>The burst that flies from the stage to the role when the ornament is taken.</summary>
+    public QonUtils.UIImageFlyTo? flyTo;
+
+    /// <summary>Where the burst starts: the stage that shows the ornament.</summary>
+    public Transform? flyFrom;
+
     private GlobalDelegate? mOnRefreshLanguage;
     private Action? mUnlockRefuse;
+    private SceneObject? mSparkLayer;
 
     protected override void OnEnable()
     {
@@ -44,9 +53,22 @@ public class UISelectOrnament : Component, IUIButtonHandler, IUIButtonSound
         if (mOnRefreshLanguage != null) GlobalEvent.Removelistener(GlobalEvents.OnRefreshLanguage, mOnRefreshLanguage);
     }
 
-    protected override void Start() => UIManager.Instance?.AddBtnListener(Transform);
+    protected override void Start()
+    {
+        UIManager.Instance?.AddBtnListener(Transform);
+        // Out of the window, so that the sparks fly on while it closes: on a canvas of their own just above the
+        // window layer (not in it, where the window manager counts every child as a window).
+        if (flyTo == null) return;
+        int order = (GetComponentInParent<Canvas>()?.SortingOrder ?? 0) + 1;
+        mSparkLayer = UIFactory.CreateCanvas(Engine, "OrnamentSparks", order).SceneObject;
+        flyTo.Transform.SetParent(mSparkLayer.Transform, worldPositionStays: true);
+    }
 
-    protected override void OnDestroy() => Engine.Tweens.Kill(this);
+    protected override void OnDestroy()
+    {
+        Engine.Tweens.Kill(this);
+        if (mSparkLayer != null && !mSparkLayer.IsDestroyed) Engine.Destroy(mSparkLayer);
+    }
 
     /// <summary>Opens the window with the offer of ornament <paramref name="id"/>.</summary>
     public void Init(int id)
@@ -76,6 +98,7 @@ public class UISelectOrnament : Component, IUIButtonHandler, IUIButtonSound
         {
             case TakeButtonName:
                 OrnamentData.I.RefreshOrnamentID(-1, ornamentID);
+                FlyToRole();
                 Close();
                 break;
             case RefuseButtonName:
@@ -86,6 +109,34 @@ public class UISelectOrnament : Component, IUIButtonHandler, IUIButtonSound
     }
 
     public void Close() => pop?.PopEnd();
+
+    /// <summary>Sends the sparks from the stage to the head of the first role in the level that wears ornaments;
+    /// nothing when the level has none.</summary>
+    public void FlyToRole()
+    {
+        if (flyTo == null || flyTo.IsDestroyed || flyFrom == null) return;
+        if (RoleHeadOnScreen() is not { } target) return;
+        flyTo.SceneObject.SetActive(true);
+        flyTo.Transform.SetAsLastSibling();
+        // This form stores its count and flight time, so it is given the burst's own.
+        flyTo.Emit(flyFrom.Position, target, flyTo.emitCount, flyTo.duration, null);
+    }
+
+    // The interface's world positions are screen points, so the role's head on screen is where the sparks go.
+    private Vector3? RoleHeadOnScreen()
+    {
+        var camera = Camera.Main;
+        if (camera == null) return null;
+        var shownHere = GameController.Instance?.uIModelNode;
+        foreach (var node in Engine.FindAll<OrnamentNode>())
+        {
+            if (!node.IsActiveAndEnabled || (shownHere != null && node.Transform.IsChildOf(shownHere))) continue;
+            var head = (node.HeadNode ?? node.Transform).Position;
+            var screen = camera.WorldToScreenPoint(head);
+            return new Vector3(screen.X, screen.Y, 0f);
+        }
+        return null;
+    }
 
     /// <summary>Hides and locks the refuse button at once, then after a pause fades it in and unlocks it as
     /// the fade starts. A second opening starts the pause again.</summary>

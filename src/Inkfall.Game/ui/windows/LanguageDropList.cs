@@ -64,6 +64,18 @@ public class LanguageDropList : Component
         if (panel != null && IsExpanded) panel.SetShown(false);
     }
 
+    // Folded, the list is switched off: a panel of no height hides the entries from sight but not from the
+    // draw list or the pointer.
+    protected override void LateUpdate() => ShowList(panel != null && (panel.isShow || panel.isMoving));
+
+    protected override void Start() => ShowList(false);
+
+    private void ShowList(bool shown)
+    {
+        var list = entries?.Transform.Parent;
+        if (list != null && list.SceneObject.ActiveSelf != shown) list.SceneObject.SetActive(shown);
+    }
+
     private Button MakeItem(int index, string text, float width)
     {
         var image = UIFactory.CreateImage(entries!.Transform, "Item " + text, ItemColor, new Vector2(width - 16f, ItemHeight - 8f));

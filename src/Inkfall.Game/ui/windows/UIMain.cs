@@ -16,6 +16,9 @@ using QonEvents;
 public class UIMain : Component, IUIButtonHandler, IUIButtonSound
 {
     public Text? levelText;
+    /// <summary>Rolls <see cref="levelText"/> up to the next level; without it the number is written at once.</summary>
+    public QonUtils.UIRollNumber? levelRoll;
+    private bool mLevelShown;
     public SceneObject? mapBtn;
     public SceneObject? btnPassLv;
     public SceneObject? btnTestOrnament;
@@ -73,10 +76,21 @@ public class UIMain : Component, IUIButtonHandler, IUIButtonSound
         GlobalEvent.Dispatcher(GlobalEvents.Refresh_RBTopRoot, false);
     }
 
-    /// <summary>The level number as the player counts it, as a plain number in every language.</summary>
+    /// <summary>The level number as the player counts it, as a plain number in every language. Going on to the next
+    /// level rolls the number up to it; any other change (a retry, a level from the map) shows at once.</summary>
     public void RefreshLanguage()
     {
-        if (levelText != null) levelText.Value = (App.GameData.lv + 1).ToString(CultureInfo.InvariantCulture);
+        int level = App.GameData.lv + 1;
+        if (levelRoll != null && !levelRoll.IsDestroyed && levelText != null)
+        {
+            levelRoll.textLabel ??= levelText;
+            bool next = mLevelShown && level == (int)MathF.Round(levelRoll._targetValue) + 1;
+            if (next) levelRoll.ScrollTo(level);
+            else levelRoll.ForceSetValue(level);
+            mLevelShown = true;
+            return;
+        }
+        if (levelText != null) levelText.Value = level.ToString(CultureInfo.InvariantCulture);
     }
 
     /// <summary>"OnGameMap": the map takes the screen.</summary>
