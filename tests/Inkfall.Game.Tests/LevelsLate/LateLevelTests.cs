@@ -11,7 +11,7 @@ namespace Inkfall.Game.Tests.LevelsLate;
 /// </summary>
 public class LateLevelTests
 {
-    public static readonly int[] Levels = { 63, 64 };
+    public static readonly int[] Levels = { 63, 64, 65 };
 
     public static IEnumerable<object[]> LevelNumbers => Levels.Select(n => new object[] { n });
 
@@ -63,6 +63,8 @@ public class LateLevelTests
         new object[] { 63, "a dot", new[] { -2.6f, 0.4f }, true, GameState.game },
         new object[] { 64, "a bar on the bad role's end", new[] { 2.6f, -2.4f, 4.4f, -2.4f }, true, GameState.gameover },
         new object[] { 64, "a bar dropped on the good role", new[] { -1.2f, 2.6f, 0.0f, 2.6f }, true, GameState.gameover },
+        new object[] { 65, "a bar on the tough bad role", new[] { 0.2f, -4.4f, 1.6f, -4.4f }, true, GameState.gameover },
+        new object[] { 65, "a bar on the barrel", new[] { 0.3f, 0.2f, 1.5f, 0.2f }, true, GameState.gameover },
     };
 
     [Theory]
