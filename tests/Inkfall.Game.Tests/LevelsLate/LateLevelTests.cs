@@ -11,7 +11,7 @@ namespace Inkfall.Game.Tests.LevelsLate;
 /// </summary>
 public class LateLevelTests
 {
-    public static readonly int[] Levels = { 63, 64, 65 };
+    public static readonly int[] Levels = { 63, 64, 65, 66 };
 
     public static IEnumerable<object[]> LevelNumbers => Levels.Select(n => new object[] { n });
 
@@ -65,6 +65,9 @@ public class LateLevelTests
         new object[] { 64, "a bar dropped on the good role", new[] { -1.2f, 2.6f, 0.0f, 2.6f }, true, GameState.gameover },
         new object[] { 65, "a bar on the tough bad role", new[] { 0.2f, -4.4f, 1.6f, -4.4f }, true, GameState.gameover },
         new object[] { 65, "a bar on the barrel", new[] { 0.3f, 0.2f, 1.5f, 0.2f }, true, GameState.gameover },
+        new object[] { 66, "a dot, then the tap", new[] { -0.4f, 2.0f }, true, GameState.game },
+        new object[] { 66, "the bridge, but no tap", new[] { -1.8f, 0.3f, 1.0f, 0.3f }, false, GameState.gameing },
+        new object[] { 66, "a bar on the bad role's head, then the tap", new[] { -0.5f, -2.3f, 0.9f, -2.3f }, true, GameState.gameover },
     };
 
     [Theory]
