@@ -5,9 +5,8 @@ namespace Inkfall.Desktop;
 
 /// <summary>
 /// The glyphs of one font face rasterised at one pixel size, in one texture that grows as text needs more:
-/// new glyphs are rasterised alone and written into free space (<see cref="ShelfPacker"/>), and only the rows
-/// they touch are sent to the texture, so a window or a language that brings new letters costs those letters,
-/// not the whole face again. The pixels stay in memory (white ink whose coverage is the alpha) to fill the
+/// new glyphs are rasterised alone and written into free space (<see cref="ShelfPacker"/>), so a window or a
+/// language that brings new letters rasterises those letters, not the whole face again. The pixels stay in memory (white ink whose coverage is the alpha) to fill the
 /// texture again when the sheet grows taller.
 /// </summary>
 internal sealed unsafe class GlyphSheet : IDisposable
@@ -19,8 +18,8 @@ internal sealed unsafe class GlyphSheet : IDisposable
     private readonly Dictionary<int, Entry> _glyphs = new();
     private readonly ShelfPacker _packer;
     private byte[] _pixels;
+    private byte[] _levels = [];
     private Texture2D _texture;
-    private int _textureHeight;
 
     /// <summary>Where a glyph sits in the sheet, and how it sits on its baseline, in sheet pixels.</summary>
     public readonly record struct Entry(Rectangle Rect, float OffsetX, float OffsetY);
@@ -58,7 +57,7 @@ internal sealed unsafe class GlyphSheet : IDisposable
             foreach (var cp in cps) _glyphs[cp] = default;
             return;
         }
-        int dirtyTop = int.MaxValue, dirtyBottom = 0;
+        bool placed = false;
         try
         {
             for (int i = 0; i < cps.Length; i++)
@@ -73,15 +72,14 @@ internal sealed unsafe class GlyphSheet : IDisposable
                 int gx = x + Padding, gy = y + Padding;
                 _glyphs[cps[i]] = new Entry(new Rectangle(gx, gy, img.Width, img.Height), glyphs[i].OffsetX, glyphs[i].OffsetY);
                 if (img.Data != null && img.Format == PixelFormat.UncompressedGrayscale) Blit((byte*)img.Data, img.Width, img.Height, gx, gy);
-                dirtyTop = Math.Min(dirtyTop, y);
-                dirtyBottom = Math.Max(dirtyBottom, y + img.Height + 2 * Padding);
+                placed = true;
             }
         }
         finally
         {
             Raylib.UnloadFontData(glyphs, cps.Length);
         }
-        if (dirtyTop < dirtyBottom) Upload(dirtyTop, dirtyBottom);
+        if (placed) Upload();
     }
 
     private void GrowPixels()
@@ -108,27 +106,59 @@ internal sealed unsafe class GlyphSheet : IDisposable
             _pixels[((gy + row) * SheetWidth + gx + col) * 2 + 1] = src[row * w + col];
     }
 
-    /// <summary>Sends the rows that changed, or the whole sheet when the texture has to be made (first, or taller).</summary>
-    private void Upload(int top, int bottom)
+    /// <summary>Makes the texture again from the pixels with its mipmap levels, which are averaged here: drivers
+    /// that render in software take far longer to make them (over 100 ms for the first sheet).</summary>
+    private void Upload()
     {
-        if (_texture.Id == 0 || _textureHeight != _packer.Height)
+        int height = _packer.Height;
+        var levels = MipLevels(SheetWidth, height, out int count);
+        if (_texture.Id != 0) Raylib.UnloadTexture(_texture);
+        fixed (byte* p = levels)
         {
-            if (_texture.Id != 0) Raylib.UnloadTexture(_texture);
-            fixed (byte* p = _pixels)
-            {
-                var image = new Image { Data = p, Width = SheetWidth, Height = _packer.Height, Mipmaps = 1, Format = PixelFormat.UncompressedGrayAlpha };
-                _texture = Raylib.LoadTextureFromImage(image);
-            }
-            _textureHeight = _packer.Height;
-        }
-        else
-        {
-            fixed (byte* p = &_pixels[top * SheetWidth * 2])
-                Raylib.UpdateTextureRec(_texture, new Rectangle(0, top, SheetWidth, bottom - top), p);
+            uint id = Rlgl.LoadTexture(p, SheetWidth, height, PixelFormat.UncompressedGrayAlpha, count);
+            _texture = new Texture2D { Id = id, Width = SheetWidth, Height = height, Mipmaps = count, Format = PixelFormat.UncompressedGrayAlpha };
         }
         // Mipmaps keep both titles and small print smooth from one size.
-        Raylib.GenTextureMipmaps(ref _texture);
         Raylib.SetTextureFilter(_texture, TextureFilter.Trilinear);
+    }
+
+    /// <summary>The sheet's pixels followed by each smaller level down to 1 x 1, each pixel the average of the four
+    /// below it (ink stays white; its coverage is averaged).</summary>
+    private byte[] MipLevels(int width, int height, out int count)
+    {
+        int total = 0;
+        count = 0;
+        for (int w = width, h = height; ; w = Math.Max(1, w / 2), h = Math.Max(1, h / 2))
+        {
+            total += w * h * 2;
+            count++;
+            if (w == 1 && h == 1) break;
+        }
+        if (_levels.Length != total) _levels = new byte[total];
+        Array.Copy(_pixels, _levels, width * height * 2);
+        int from = 0, to = width * height * 2;
+        for (int w = width, h = height; w > 1 || h > 1;)
+        {
+            int nw = Math.Max(1, w / 2), nh = Math.Max(1, h / 2);
+            for (int y = 0; y < nh; y++)
+            {
+                int y0 = Math.Min(2 * y, h - 1), y1 = Math.Min(2 * y + 1, h - 1);
+                for (int x = 0; x < nw; x++)
+                {
+                    int x0 = Math.Min(2 * x, w - 1), x1 = Math.Min(2 * x + 1, w - 1);
+                    int a = _levels[from + (y0 * w + x0) * 2 + 1] + _levels[from + (y0 * w + x1) * 2 + 1] +
+                            _levels[from + (y1 * w + x0) * 2 + 1] + _levels[from + (y1 * w + x1) * 2 + 1];
+                    int at = to + (y * nw + x) * 2;
+                    _levels[at] = 255;
+                    _levels[at + 1] = (byte)((a + 2) >> 2);
+                }
+            }
+            from = to;
+            to += nw * nh * 2;
+            w = nw;
+            h = nh;
+        }
+        return _levels;
     }
 
     public void Dispose()

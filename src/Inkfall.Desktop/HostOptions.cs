@@ -41,6 +41,8 @@ public sealed class HostOptions
     public string? JudgeLevelPath { get; private set; }
     /// <summary>With <see cref="JudgeLevelPath"/>: the level number the file is played as.</summary>
     public int Level { get; private set; } = 1;
+    /// <summary>With <see cref="JudgeLevelPath"/>: also measure the level with the level lab.</summary>
+    public bool Lab { get; private set; }
     /// <summary>Print the game's version and exit.</summary>
     public bool Version { get; private set; }
     /// <summary>Take turns between the start scene and this one (see <see cref="SceneInterleave"/>); with
@@ -77,6 +79,7 @@ public sealed class HostOptions
           --level-file FILE  with --editor: read and save the level in FILE
           --judge-level FILE play a level file headless with its hint line and print the result
           --level N          with --judge-level: the level number to play it as (default 1)
+          --lab              with --judge-level: also print the level lab's figures
           --version          print the game's version
           --help             show this text
         """;
@@ -150,6 +153,9 @@ public sealed class HostOptions
                 case "--level":
                     if (!ReadInt(name, Value(), 1, 9999, out int level, out error)) return null;
                     o.Level = level;
+                    break;
+                case "--lab":
+                    o.Lab = true;
                     break;
                 case "--version":
                     o.Version = true;

@@ -34,7 +34,7 @@ public static class HostProgram
         }
         if (options.CheckPngPath != null) return PngCheck.Run(options.CheckPngPath, output, error);
         if (options.Headless) return HeadlessReplay.Run(options.ReplayPath!, output, error);
-        if (options.JudgeLevelPath != null) return LevelJudgeCommand.Run(options.JudgeLevelPath, options.Level, output, error);
+        if (options.JudgeLevelPath != null) return LevelJudgeCommand.Run(options.JudgeLevelPath, options.Level, options.Lab, output, error);
 
         var displayProblem = DisplayCheck.Check(environment, canOpenX);
         if (displayProblem != null)

@@ -1,5 +1,6 @@
 using System.Globalization;
 using Inkfall.Game.Headless;
+using Inkfall.LevelLab;
 
 namespace Inkfall.Desktop;
 
@@ -12,7 +13,7 @@ public static class LevelJudgeCommand
 {
     public const float GraceSeconds = 2f;
 
-    public static int Run(string file, int level, TextWriter output, TextWriter error)
+    public static int Run(string file, int level, bool withLab, TextWriter output, TextWriter error)
     {
         string text;
         try
@@ -27,6 +28,8 @@ public static class LevelJudgeCommand
         try
         {
             output.WriteLine(Judge(text, level));
+            output.Flush();
+            if (withLab) output.WriteLine(LabFigures(file, level));
             return HostProgram.ExitOk;
         }
         catch (Exception ex) when (ex is InvalidOperationException or TimeoutException)
@@ -34,6 +37,15 @@ public static class LevelJudgeCommand
             output.WriteLine("cannot be played: " + ex.Message);
             return HostProgram.ExitFailure;
         }
+    }
+
+    /// <summary>The level lab's figures in one line, played in this process (one trial after another).</summary>
+    public static string LabFigures(string file, int level)
+    {
+        var r = Lab.MeasureLevel(new LevelSource(level, Path.GetFullPath(file)), workers: 1);
+        var rules = r.Passes ? "it passes the level rules" : "it breaks: " + string.Join("; ", r.Breaches);
+        return string.Create(CultureInfo.InvariantCulture,
+            $"lab: sideways band {r.SidewaysBand}, vertical band {r.VerticalBand}, {r.StrokeShare * 100f:0.#}% of simple strokes win; {rules}");
     }
 
     public static string Judge(string levelText, int level)

@@ -1,9 +1,11 @@
+using Inkfall.Game.Headless;
+
 namespace Inkfall.LevelLab;
 
 /// <summary>
 /// What the lab measured on one level: the hint line's result and time to it, the bands of offsets of the
-/// hint line that still win, the share of simple strokes that win, what the level does when left alone, and
-/// the rules it breaks.
+/// hint line that still win, the outfits of ornaments in which the hint line loses, the share of simple strokes
+/// that win, what the level does when left alone, and the rules it breaks.
 /// </summary>
 public sealed record LevelReport(
     LevelSource Source,
@@ -13,6 +15,7 @@ public sealed record LevelReport(
     int StrokesWon,
     int StrokeCount,
     TrialResult Alone,
+    IReadOnlyList<string> OutfitsLost,
     IReadOnlyList<string> Errors)
 {
     public int Number => Source.Number;
@@ -41,7 +44,9 @@ public sealed record LevelReport(
         var strokes = Enumerable.Range(TrialPlan.FirstStrokeIndex, plan.Count - TrialPlan.FirstStrokeIndex).ToArray();
         var errors = results.Select((r, i) => (r, i)).Where(p => p.r.Outcome == TrialOutcome.Error)
             .Select(p => $"trial {p.i} ({plan[p.i].Kind} {plan[p.i].Family}): {p.r.Detail}").Distinct().ToArray();
+        var outfitsLost = Enumerable.Range(0, plan.Count).Where(i => plan[i].Kind == TrialKind.HintInOutfit && !results[i].Won)
+            .Select(i => Outfits.Describe(Outfits.All[plan[i].Outfit]) + (results[i].Detail.Length > 0 ? $" ({results[i].Detail})" : "")).ToArray();
         return new LevelReport(source, hint, Band(TrialKind.OffsetX), Band(TrialKind.OffsetY),
-            strokes.Count(i => results[i].Won), strokes.Length, results[TrialPlan.AloneIndex], errors);
+            strokes.Count(i => results[i].Won), strokes.Length, results[TrialPlan.AloneIndex], outfitsLost, errors);
     }
 }

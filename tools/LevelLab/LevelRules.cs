@@ -3,7 +3,7 @@ using System.Globalization;
 namespace Inkfall.LevelLab;
 
 /// <summary>
-/// The rules every shipped level keeps: its hint line wins; on each axis the offsets of the hint line that win
+/// The rules every shipped level keeps: its hint line wins, whatever ornaments the roles wear; on each axis the offsets of the hint line that win
 /// without a break around it span at least <see cref="MinBandWidth"/> (a hand that is a little off still
 /// wins); left alone for its countdown plus three seconds nothing happens to its roles; and past the first
 /// <see cref="TutorialLevels"/> levels no more than <see cref="MaxStrokeShare"/> of the simple strokes win.
@@ -19,6 +19,7 @@ public static class LevelRules
     {
         var breaches = new List<string>(report.Errors.Select(e => "error: " + e));
         if (!report.Hint.Won) breaches.Add($"the hint line does not win ({Describe(report.Hint)})");
+        foreach (var outfit in report.OutfitsLost) breaches.Add($"the hint line does not win with the roles wearing ornaments {outfit}");
         CheckBand(breaches, "sideways", report.SidewaysBand);
         CheckBand(breaches, "vertical", report.VerticalBand);
         if (report.Alone.Outcome != TrialOutcome.Undecided || report.Alone.Detail.Length > 0)

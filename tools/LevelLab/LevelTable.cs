@@ -12,8 +12,8 @@ public static class LevelTable
     public const string Marker = "<!-- The table below is written by tools/LevelLab; edit the text above it only. -->";
 
     private const string Header =
-        "| Level | Hint line | Time to result | Sideways band | Vertical band | Simple strokes that win | Left alone | Rules |\n" +
-        "|---:|---|---:|---|---|---:|---|---|";
+        "| Level | Hint line | Time to result | In every outfit | Sideways band | Vertical band | Simple strokes that win | Left alone | Rules |\n" +
+        "|---:|---|---:|---|---|---|---:|---|---|";
 
     public static void Write(string path, IReadOnlyList<LevelReport> reports)
     {
@@ -35,6 +35,7 @@ public static class LevelTable
             "| " + r.Number.ToString(CultureInfo.InvariantCulture),
             r.Hint.Won ? "wins" : r.Hint.Outcome.ToString().ToLowerInvariant(),
             r.Hint.Seconds.ToString("0.0", CultureInfo.InvariantCulture) + " s",
+            r.OutfitsLost.Count == 0 ? "wins" : "loses wearing " + string.Join(" / ", r.OutfitsLost),
             r.SidewaysBand.ToString(),
             r.VerticalBand.ToString(),
             $"{LevelRules.Percent(r.StrokeShare)} ({r.StrokesWon}/{r.StrokeCount})",

@@ -15,6 +15,8 @@ public enum TrialKind
     OffsetY,
     /// <summary>One of the simple strokes of the fixed family.</summary>
     Stroke,
+    /// <summary>The hint line with the roles wearing outfit number <see cref="Trial.Outfit"/>.</summary>
+    HintInOutfit,
 }
 
 /// <summary>
@@ -22,4 +24,4 @@ public enum TrialKind
 /// point is a tap). Trials are numbered the same way for every level, so a worker can be told a level and an
 /// index.
 /// </summary>
-public sealed record Trial(TrialKind Kind, float Offset = 0f, Vector2[]? Points = null, string Family = "");
+public sealed record Trial(TrialKind Kind, float Offset = 0f, Vector2[]? Points = null, string Family = "", int Outfit = -1);

@@ -3,7 +3,8 @@ namespace Inkfall.LevelLab;
 /// <summary>
 /// The trials every level gets, in a fixed order: the hint line, the level left alone, the hint line moved
 /// sideways and up or down in steps of <see cref="OffsetStep"/> out to <see cref="OffsetReach"/> each way
-/// (the unmoved line is the hint trial), then the family of simple strokes.
+/// (the unmoved line is the hint trial), the hint line in each outfit of ornaments, then the family of simple
+/// strokes.
 /// </summary>
 public static class TrialPlan
 {
@@ -15,7 +16,8 @@ public static class TrialPlan
     public const int AloneIndex = 1;
     public const int FirstOffsetIndex = 2;
     public const int OffsetsPerAxis = 2 * OffsetSteps;
-    public const int FirstStrokeIndex = FirstOffsetIndex + 2 * OffsetsPerAxis;
+    public const int FirstOutfitIndex = FirstOffsetIndex + 2 * OffsetsPerAxis;
+    public static int FirstStrokeIndex => FirstOutfitIndex + Inkfall.Game.Headless.Outfits.All.Count;
 
     private static readonly Lazy<IReadOnlyList<Trial>> s_all = new(Build);
 
@@ -31,6 +33,7 @@ public static class TrialPlan
         var trials = new List<Trial> { new(TrialKind.Hint), new(TrialKind.Alone) };
         trials.AddRange(Offsets().Select(o => new Trial(TrialKind.OffsetX, o)));
         trials.AddRange(Offsets().Select(o => new Trial(TrialKind.OffsetY, o)));
+        trials.AddRange(Enumerable.Range(0, Inkfall.Game.Headless.Outfits.All.Count).Select(o => new Trial(TrialKind.HintInOutfit, Outfit: o)));
         trials.AddRange(StrokeFamily.All);
         return trials;
     }

@@ -21,7 +21,8 @@ public static class TrialPlayer
     {
         try
         {
-            using var game = new GameTestHost(levelIndex: source.Number - 1, levels: source.Overrides());
+            var store = trial.Kind == TrialKind.HintInOutfit ? Outfits.StoreWearing(Outfits.All[trial.Outfit]) : null;
+            using var game = new GameTestHost(levelIndex: source.Number - 1, levels: source.Overrides(), store: store);
             var level = game.CurrentLevel;
             if (level.SceneObject.TemplatePath != source.TemplatePath)
                 return new(TrialOutcome.Error, 0f, $"level {source.Number} plays '{level.SceneObject.TemplatePath}'");
@@ -60,7 +61,13 @@ public static class TrialPlayer
             GameState.gameover => TrialOutcome.Lost,
             _ => TrialOutcome.Undecided,
         };
-        string detail = outcome == TrialOutcome.Undecided && !game.Controller.gameDrawEnd ? "no line was made" : "";
+        string detail = outcome switch
+        {
+            TrialOutcome.Undecided when !game.Controller.gameDrawEnd => "no line was made",
+            TrialOutcome.Lost when game.Controller.goodRoleDie => "a good role died",
+            TrialOutcome.Lost => $"{game.Controller.badRoleNum} bad role(s) left",
+            _ => "",
+        };
         return new(outcome, frames / 60f, detail);
     }
 

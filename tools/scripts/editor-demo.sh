@@ -37,10 +37,10 @@ script="$out/build-level.txt"
   echo "down $(screen 0 -3.2)"; echo "wait 2"; echo "up"; echo "wait 3"
   echo "key R"; echo "wait 3"
   echo "down $(screen -1.6 0)"; echo "move $(screen 1.6 0) 60"; echo "wait 1"; echo "up"
-  echo "wait 240"
+  echo "wait 1200"
   echo "key S"; echo "wait 20"
 } >"$script"
-"${display[@]}" "${game[@]}" --editor 0 --level-file "$level" --script "$script" --frames 420 --screenshot "$out/editor.png" | grep "editor:" || true
+"${display[@]}" "${game[@]}" --editor 0 --level-file "$level" --script "$script" --frames 1400 --screenshot "$out/editor.png" | grep "editor:" || true
 [ -f "$level" ] || { echo "the level was not saved" >&2; exit 1; }
 number="$(sed -n 's/^ "name": "Level\([0-9]*\)",$/\1/p' "$level")"
 echo "saved level $number to $level"

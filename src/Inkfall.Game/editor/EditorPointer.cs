@@ -15,6 +15,7 @@ public sealed class EditorPointer
     private static readonly Color Picked = new(1f, 0.8f, 0.1f, 1f);
     private static readonly Color Box = new(0.2f, 0.6f, 1f, 0.9f);
     private static readonly Color Stroke = new(0.9f, 0.2f, 0.5f, 1f);
+    private static readonly Color HintColour = new(0.9f, 0.2f, 0.5f, 0.45f);
 
     private readonly LevelEditorSession mSession;
     private readonly List<Vector2> mStroke = new();
@@ -130,10 +131,13 @@ public sealed class EditorPointer
         mSession.SelectionChanged();
     }
 
-    /// <summary>The picked pieces, their handles, the box being drawn and the stroke being recorded.</summary>
+    /// <summary>The level's hint line, the picked pieces, their handles, the box being drawn and the stroke being recorded.</summary>
     public void Draw(DrawList list, in DrawContext ctx)
     {
         var editor = mSession.Editor;
+        var hint = HintPath.PointsOf(editor.Document);
+        for (int i = 0; i + 1 < hint.Count; i++)
+            LevelGizmos.Segment(list, ctx.ToScreen(new Vector3(hint[i], 0)), ctx.ToScreen(new Vector3(hint[i + 1], 0)), HintColour, 6f);
         foreach (var i in editor.Selection)
         {
             if (i >= editor.PieceCount) continue;

@@ -14,32 +14,42 @@ public sealed class HintJudge
 {
     private readonly Process? mProcess;
     private readonly string mFile;
-    private string? mResult;
+    private readonly System.Collections.Concurrent.ConcurrentQueue<string> mLines = new();
+    private bool mCleaned;
 
     private HintJudge(Process? process, string file, string? failure)
     {
         mProcess = process;
         mFile = file;
-        mResult = failure;
+        if (failure != null) mLines.Enqueue(failure);
+        if (process == null) return;
+        process.OutputDataReceived += (_, e) => { if (!string.IsNullOrWhiteSpace(e.Data)) mLines.Enqueue(e.Data.Trim()); };
+        process.ErrorDataReceived += (_, e) => { if (!string.IsNullOrWhiteSpace(e.Data) && e.Data.StartsWith("error", StringComparison.Ordinal)) mLines.Enqueue(e.Data.Trim()); };
+        process.BeginOutputReadLine();
+        process.BeginErrorReadLine();
     }
 
-    public bool Done => mResult != null || mProcess == null || mProcess.HasExited;
-
-    public string Result
+    /// <summary>True once the judge has finished and every line it wrote has been taken.</summary>
+    public bool Done
     {
         get
         {
-            if (mResult != null) return mResult;
-            if (mProcess == null) return "not judged";
-            var lines = mProcess.StandardOutput.ReadToEnd().Split('\n', StringSplitOptions.RemoveEmptyEntries);
-            var errors = mProcess.StandardError.ReadToEnd().Trim();
-            mResult = lines.Length > 0 ? lines[^1].Trim() : errors.Length > 0 ? "the judge failed: " + errors : "the judge gave no answer";
-            TryDelete(mFile);
-            return mResult;
+            bool exited = mProcess == null || mProcess.HasExited;
+            if (exited && !mCleaned)
+            {
+                mProcess?.WaitForExit(); // the last lines are delivered before this returns
+                TryDelete(mFile);
+                mCleaned = true;
+            }
+            return exited && mLines.IsEmpty;
         }
     }
 
-    public static HintJudge Start(LevelDocument doc, int levelNumber, Log log)
+    /// <summary>The next line the judge wrote ("wins in 1.2 s", then the lab's figures), if one came.</summary>
+    public bool TryTake(out string line) => mLines.TryDequeue(out line!);
+
+    /// <summary>Starts judging; with <paramref name="withLab"/> the level lab's figures follow the result.</summary>
+    public static HintJudge Start(LevelDocument doc, int levelNumber, Log log, bool withLab = true)
     {
         var file = Path.Combine(Path.GetTempPath(), $"inkfall-judge-{Guid.NewGuid():N}.json");
         try
@@ -50,6 +60,7 @@ public sealed class HintJudge
             start.ArgumentList.Add(file);
             start.ArgumentList.Add("--level");
             start.ArgumentList.Add(levelNumber.ToString(CultureInfo.InvariantCulture));
+            if (withLab) start.ArgumentList.Add("--lab");
             return new HintJudge(Process.Start(start), file, null);
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or System.ComponentModel.Win32Exception or InvalidOperationException)

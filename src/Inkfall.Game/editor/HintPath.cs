@@ -54,6 +54,18 @@ public static class HintPath
         return Vector2.Distance(p, a + ab * t);
     }
 
+    /// <summary>The level's hint line in world units (the level at the origin); empty when it has none.</summary>
+    public static List<Vector2> PointsOf(LevelDocument doc)
+    {
+        var result = new List<Vector2>();
+        var hint = doc.Pieces.OfType<JsonObject>().FirstOrDefault(p => LevelDocument.TemplateOf(p) == HintTemplate);
+        if (hint?["overrides"]?["HintLine"]?["components"]?["LineRenderer"]?["Points"] is not JsonArray points) return result;
+        var origin = LevelDocument.PositionOf(hint);
+        foreach (var p in points)
+            if (p is JsonArray xy && xy.Count >= 2) result.Add(origin + new Vector2(LevelDocument.Number(xy[0]), LevelDocument.Number(xy[1])));
+        return result;
+    }
+
     /// <summary>Writes <paramref name="points"/> (world units, the level at the origin) as the level's hint line.</summary>
     public static void WriteInto(LevelDocument doc, IReadOnlyList<Vector2> points)
     {

@@ -159,6 +159,7 @@ public sealed class LevelEditorSession : Component, IDrawable
         }
         Editor.Edit(doc => HintPath.WriteInto(doc, line));
         Say($"hint line recorded ({line.Count} points); judging the level...");
+        Judgement = LabFigures = null;
         mJudge = HintJudge.Start(Editor.Document, levelNumber, Log);
     }
 
@@ -264,13 +265,21 @@ public sealed class LevelEditorSession : Component, IDrawable
 
     public void SelectionChanged() => mPanel?.Refresh();
 
+    // The judge's lines as they come: first the hint line's result, then the level lab's figures.
     private void PollJudge()
     {
-        if (mJudge == null || !mJudge.Done) return;
-        Judgement = mJudge.Result;
-        mJudge = null;
-        Say("the recorded hint line: " + Judgement);
+        if (mJudge == null) return;
+        while (mJudge.TryTake(out var line))
+        {
+            if (line.StartsWith("lab:", StringComparison.Ordinal)) LabFigures = line;
+            else Judgement = line;
+            Say(LabFigures == null ? $"the recorded hint line {Judgement}; the level lab is measuring..." : $"hint line {Judgement}; {LabFigures}");
+        }
+        if (mJudge.Done) mJudge = null;
     }
+
+    /// <summary>The level lab's figures for the level with its recorded hint line, when they came back.</summary>
+    public string? LabFigures { get; private set; }
 
     public void Draw(DrawList list, in DrawContext context)
     {

@@ -24,8 +24,9 @@ public static class PieceThumbnail
             engine.DestroyImmediate(holder);
             return null;
         }
+        // Lines (rails, ropes, hint lines) reach far beyond the piece: the picture is its shapes.
         foreach (var c in copy.GetComponentsInChildren<Component>(true))
-            if (c is not Renderer) c.Enabled = false;
+            if (c is not Renderer || c is LineRenderer) c.Enabled = false;
         float extent = Extent(copy);
         holder.Transform.Position = new Vector3(at, 0);
         float k = extent > 0 ? fitSize / extent : 1f;
@@ -42,24 +43,30 @@ public static class PieceThumbnail
         _ => template,
     };
 
-    // The larger side of the piece: its block size or collider when it has one, else the box around its shapes.
+    // The larger side of the box around the piece's shapes and colliders, in the copy's own units.
     private static float Extent(SceneObject copy)
     {
-        float solid = 0f;
-        if (copy.GetComponent<LevelBlock>() is { } block) solid = MathF.Max(block.size.X, block.size.Y);
-        foreach (var box in copy.GetComponentsInChildren<BoxCollider2D>(true)) solid = MathF.Max(solid, MathF.Max(box.Size.X, box.Size.Y));
-        foreach (var circle in copy.GetComponentsInChildren<CircleCollider2D>(true)) solid = MathF.Max(solid, circle.Radius * 2f);
-        if (solid > 0f) return solid;
         var min = new Vector2(float.MaxValue);
         var max = new Vector2(float.MinValue);
+        void Add(Vector3 centre, Vector2 half)
+        {
+            var c = new Vector2(centre.X, centre.Y);
+            min = Vector2.Min(min, c - half);
+            max = Vector2.Max(max, c + half);
+        }
         foreach (var r in copy.GetComponentsInChildren<SpriteRenderer>(true))
         {
-            var p = r.Transform.Position;
             var s = r.Transform.LossyScale;
-            var half = new Vector2(r.Size.X * MathF.Abs(s.X), r.Size.Y * MathF.Abs(s.Y)) / 2f;
-            min = Vector2.Min(min, new Vector2(p.X, p.Y) - half);
-            max = Vector2.Max(max, new Vector2(p.X, p.Y) + half);
+            Add(r.Transform.Position, new Vector2(r.Size.X * MathF.Abs(s.X), r.Size.Y * MathF.Abs(s.Y)) / 2f);
         }
+        foreach (var box in copy.GetComponentsInChildren<BoxCollider2D>(true))
+        {
+            var s = box.Transform.LossyScale;
+            Add(box.Transform.Position, new Vector2(box.Size.X * MathF.Abs(s.X), box.Size.Y * MathF.Abs(s.Y)) / 2f);
+        }
+        foreach (var circle in copy.GetComponentsInChildren<CircleCollider2D>(true))
+            Add(circle.Transform.Position, new Vector2(circle.Radius * MathF.Abs(circle.Transform.LossyScale.X)));
+        if (copy.GetComponent<LevelBlock>() is { } block) Add(copy.Transform.Position, block.size / 2f);
         if (min.X > max.X) return 1f;
         var size = max - min;
         return MathF.Max(size.X, size.Y);

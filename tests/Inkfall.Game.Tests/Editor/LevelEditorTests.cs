@@ -15,6 +15,12 @@ namespace Inkfall.Game.Tests.Editor;
 /// and a recorded hint line that wins its level.</summary>
 public class LevelEditorTests
 {
+    private sealed class Vector2Near : IEqualityComparer<Vector2>
+    {
+        public bool Equals(Vector2 a, Vector2 b) => Vector2.Distance(a, b) < 1e-3f;
+        public int GetHashCode(Vector2 v) => 0;
+    }
+
     private const string Wall = "GameObjects/Prefab/Level/Wall";
     private const string Bomb = "GameObjects/Prefab/Level/Bomb";
 
@@ -186,6 +192,8 @@ public class LevelEditorTests
         var line = HintPath.Simplify(drawn);
         Assert.InRange(line.Count, 2, 4);
         HintPath.WriteInto(doc, line);
+        Assert.Equal(line, HintPath.PointsOf(doc).Select(p => new Vector2(MathF.Round(p.X, 3), MathF.Round(p.Y, 3))).ToList(),
+            new Vector2Near());
 
         using var game = new GameTestHost(levelIndex: 0, levels: new Dictionary<string, string?> { ["Levels/Level1"] = doc.ToText() });
         var node = CurrentLevel(game).GetComponentInChildren<HintNode>(true)!;

@@ -87,6 +87,7 @@ public class LevelHelpTests
         { "good role died", "A good one got hurt!" },
         { "bad role survived", "A bad one is still standing!" },
         { "no line", "Time ran out before you drew a line!" },
+        { "bad role escaped", "A bad one got away!" },
     };
 
     [Theory]
@@ -106,6 +107,10 @@ public class LevelHelpTests
                 break; // the countdown runs out with the bad role alive
             case "no line":
                 game.Controller.ExamineGame(false, true, true); // a bad role leaves by the top before any line
+                break;
+            case "bad role escaped":
+                game.DrawStroke(new[] { new Vector2(-1f, 2f), new Vector2(1f, 2f) });
+                game.Controller.ExamineGame(false, true, true); // ... and after one
                 break;
         }
         Assert.True(game.StepUntilResultAnnounced(12f));

@@ -1,21 +1,31 @@
 using System.Numerics;
 using Inkfall.Game.Tests.Flow;
-using Inkfall.Game.Tests.Level;
 using Xunit;
 using static Inkfall.Game.Tests.Levels.LevelPlay;
 
 namespace Inkfall.Game.Tests.Levels;
 
 /// <summary>
-/// Every shipped level played in the real game scene, with the real physics, templates and pools: the level's
-/// own hint line, drawn as a person would, wins it within its countdown plus two seconds; a wrong stroke
-/// loses it or leaves it undecided as the rules say.
+/// Every shipped level (each "Levels/LevelN.json" under the assets, found there, so that a new level joins
+/// without editing this table) played in the real game scene, with the real physics, templates and pools: the
+/// level's own hint line, drawn as a person would, wins it within its countdown plus two seconds, also drawn a
+/// tenth of a unit off and played again; left alone it neither wins nor loses; a wrong stroke loses it or
+/// leaves it undecided as the rules say.
 /// </summary>
 public class ShippedLevelTests
 {
-    public const int ShippedLevels = 12;
+    /// <summary>The levels whose hint is shown at once, as a tutorial; later ones wait until the player asks.</summary>
+    public const int TutorialLevels = 5;
 
-    public static IEnumerable<object[]> LevelNumbers => Enumerable.Range(1, ShippedLevels).Select(n => new object[] { n });
+    public static IEnumerable<object[]> LevelNumbers => ShippedLevels.Numbers().Select(n => new object[] { n });
+
+    /// <summary>The table finds the templates itself: if it found none, every theory below would pass empty.</summary>
+    [Fact]
+    public void TheTableFindsTheHandMadeLevels()
+    {
+        var numbers = ShippedLevels.Numbers();
+        Assert.Equal(Enumerable.Range(1, 24), numbers.Take(24));
+    }
 
     [Theory]
     [MemberData(nameof(LevelNumbers))]
@@ -28,7 +38,7 @@ public class ShippedLevelTests
         Assert.NotNull(hint);
         var points = HintStroke(hint!);
         Assert.True(points.Length >= 2);
-        Assert.Equal(number <= 5, hint.rightAwayShowHint);
+        Assert.Equal(number <= TutorialLevels, hint.rightAwayShowHint);
         Assert.Equal(hint.rightAwayShowHint, hint.isHinting);
 
         game.DrawStroke(points);
@@ -37,7 +47,7 @@ public class ShippedLevelTests
         TapThePieces(game);
 
         var state = game.StepUntilDecided(Countdown(level) + 2f);
-        Assert.Equal(GameState.gamefail, state); // won
+        Assert.True(state == GameState.gamefail, $"level {number}: expected a win, got {state} (bad roles left {game.Controller.badRoleNum}, good role died {game.Controller.goodRoleDie})");
         Assert.False(game.Controller.goodRoleDie);
         Assert.Equal(0, game.Controller.badRoleNum);
         Assert.True(game.StepUntilResultAnnounced(3f));
@@ -45,15 +55,22 @@ public class ShippedLevelTests
         Assert.DoesNotContain(game.Problems(), p => p.Contains("template", StringComparison.OrdinalIgnoreCase));
     }
 
+    public static IEnumerable<object[]> LevelsAndHands() =>
+        from n in ShippedLevels.Numbers()
+        from hand in new[] { "sideways and up or down", "diagonally" }
+        select new object[] { n, hand };
+
     [Theory]
-    [MemberData(nameof(LevelNumbers))]
-    public void TheHintLine_StillWins_WhenAPersonDrawsItALittleOff_AndPlaysTheLevelAgain(int number)
+    [MemberData(nameof(LevelsAndHands))]
+    public void TheHintLine_StillWins_WhenAPersonDrawsItALittleOff_AndPlaysTheLevelAgain(int number, string hand)
     {
         // A hand is never exact, and a level is often played again in the same game (on from the win window,
-        // then back from the map): the hint line shifted by a tenth of a unit each way wins every time.
+        // then back from the map): the hint line shifted by a tenth of a unit to any side wins every time.
         using var game = new GameTestHost(levelIndex: number - 1);
         var windows = new WindowDriver(game.Host);
-        var offsets = new[] { new Vector2(-0.1f, 0.1f), new Vector2(0.1f, -0.1f), new Vector2(0.1f, 0.1f), new Vector2(-0.1f, -0.1f) };
+        var offsets = hand == "diagonally"
+            ? new[] { new Vector2(-0.1f, 0.1f), new Vector2(0.1f, -0.1f), new Vector2(0.1f, 0.1f), new Vector2(-0.1f, -0.1f) }
+            : new[] { new Vector2(-0.1f, 0f), new Vector2(0.1f, 0f), new Vector2(0f, -0.1f), new Vector2(0f, 0.1f) };
         for (int round = 0; round < offsets.Length; round++)
         {
             if (round > 0)
@@ -73,27 +90,68 @@ public class ShippedLevelTests
         }
     }
 
+    /// <summary>Left alone for its countdown and three seconds more, a level neither wins nor loses by itself:
+    /// its pieces wait for the player's line (or first touch).</summary>
+    [Theory]
+    [MemberData(nameof(LevelNumbers))]
+    public void LeftAlone_NothingHappensToTheRoles(int number)
+    {
+        using var game = new GameTestHost(levelIndex: number - 1);
+        var level = CurrentLevel(game);
+        game.Host.StepSeconds(Math.Max(10f, Countdown(level) + 3f));
+        Assert.Equal(GameState.game, game.State);
+        Assert.Equal(level.badRoleNum, game.Controller.badRoleNum);
+        Assert.False(game.Controller.goodRoleDie);
+        Assert.Empty(game.OverGameResults);
+    }
+
     public static IEnumerable<object[]> WrongStrokes() => new[]
     {
-        // level, what the player does, the stroke (world points; one point is a dot), the outcome
-        new object[] { 1, "a dot", new[] { 0f, -1f }, GameState.game },
-        new object[] { 1, "a bar far to the side", new[] { 2.8f, 3f, 4.6f, 3f }, GameState.gameover },
-        new object[] { 2, "a bar over the far slope", new[] { 3.0f, 3.0f, 4.6f, 3.0f }, GameState.gameover },
-        new object[] { 3, "a dot, then the tap", new[] { 0f, 0f }, GameState.gameover },
-        new object[] { 3, "a bar beside the posts, then the tap", new[] { -4.8f, -2.5f, -3.2f, -2.5f }, GameState.gameover },
-        new object[] { 4, "a bar over the middle step only", new[] { -0.8f, -1.2f, 0.8f, -1.2f }, GameState.gameover },
-        new object[] { 5, "a bar between the balloons", new[] { -0.7f, 4.0f, 0.7f, 4.0f }, GameState.gameover },
-        new object[] { 6, "a bar on the good role", new[] { 2.9f, -3.0f, 4.3f, -3.0f }, GameState.gameover },
-        new object[] { 7, "a bar on the roof", new[] { 2.0f, -1.2f, 4.6f, -1.2f }, GameState.gameover },
-        new object[] { 8, "a dot", new[] { -3f, 0f }, GameState.gameover },
-        new object[] { 9, "a bar on the grey slab", new[] { -4.0f, -0.8f, -1.0f, -0.8f }, GameState.gameover },
-        new object[] { 10, "a bar on the low end", new[] { 1.0f, -1.6f, 3.0f, -1.6f }, GameState.gameover },
-        new object[] { 11, "a straight bar over all three", new[] { -2.9f, -2.8f, 2.9f, -2.8f }, GameState.gameover },
-        new object[] { 12, "a bar dropped on the roof", new[] { 2.6f, -1.0f, 4.0f, -1.0f }, GameState.gameover },
+        // level, what the player does, the stroke (world points; one point is a dot), whether the pieces are tapped, the outcome
+        new object[] { 1, "a dot", new[] { 0f, -1f }, true, GameState.game },
+        new object[] { 1, "a bar far to the side", new[] { 2.8f, 3f, 4.6f, 3f }, true, GameState.gameover },
+        new object[] { 2, "a bar over the far slope", new[] { 3.0f, 3.0f, 4.6f, 3.0f }, true, GameState.gameover },
+        new object[] { 3, "a dot, then the tap", new[] { 0f, 0f }, true, GameState.gameover },
+        new object[] { 3, "a bar beside the posts, then the tap", new[] { -4.8f, -2.5f, -3.2f, -2.5f }, true, GameState.gameover },
+        new object[] { 4, "a bar over the middle step only", new[] { -0.8f, -1.2f, 0.8f, -1.2f }, true, GameState.gameover },
+        new object[] { 5, "a bar between the balloons", new[] { -0.7f, 4.0f, 0.7f, 4.0f }, true, GameState.gameover },
+        new object[] { 6, "a bar on the good role", new[] { 2.9f, -3.0f, 4.3f, -3.0f }, true, GameState.gameover },
+        new object[] { 7, "a bar on the roof", new[] { 2.0f, -1.2f, 4.6f, -1.2f }, true, GameState.gameover },
+        new object[] { 8, "a dot", new[] { -3f, 0f }, true, GameState.gameover },
+        new object[] { 9, "a bar on the grey slab", new[] { -4.0f, -0.8f, -1.0f, -0.8f }, true, GameState.gameover },
+        new object[] { 10, "a bar on the low end", new[] { 1.0f, -1.6f, 3.0f, -1.6f }, true, GameState.gameover },
+        new object[] { 11, "a straight bar over all three", new[] { -2.9f, -2.8f, 2.9f, -2.8f }, true, GameState.gameover },
+        new object[] { 12, "a bar dropped on the roof", new[] { 2.6f, -1.0f, 4.0f, -1.0f }, true, GameState.gameover },
+        new object[] { 13, "a bar over all three balloons", new[] { -4.2f, 5.2f, 4.2f, 5.2f }, true, GameState.gameover },
+        new object[] { 13, "a bar over one bad balloon only", new[] { -4.2f, 2.6f, -2.2f, 2.6f }, true, GameState.gameover },
+        new object[] { 14, "a bar across the rim", new[] { -2.5f, 0f, 2.5f, 0f }, true, GameState.gameover },
+        new object[] { 14, "a dot in the mist", new[] { 0f, -3f }, true, GameState.game },
+        new object[] { 15, "a bar right on the bomb", new[] { -1.5f, -2.0f, 1.5f, -2.0f }, true, GameState.gameover },
+        new object[] { 15, "a bar into the spikes", new[] { -0.6f, -3.2f, 0.6f, -3.2f }, true, GameState.gameover },
+        new object[] { 16, "a bar on the bad role, then the tap", new[] { 0.8f, -3.5f, 2.6f, -3.5f }, true, GameState.gameover },
+        new object[] { 16, "a roof, but no tap", new[] { -3.4f, -2.3f, 0.4f, -3.6f }, false, GameState.gameing },
+        new object[] { 17, "no bridge, only a bar on the floor, then the tap", new[] { -4f, -3f, -3f, -3f }, true, GameState.gameover },
+        new object[] { 17, "a bar under the roof, then the tap", new[] { 2.6f, 0.3f, 5.2f, 0.3f }, true, GameState.gameover },
+        new object[] { 18, "a bar on one side of the wall", new[] { -2.6f, -2.8f, -1.0f, -2.8f }, true, GameState.gameover },
+        new object[] { 18, "a bar across the top of the wall", new[] { -2.5f, 0f, 2.5f, 0f }, true, GameState.gameover },
+        new object[] { 18, "a tent with legs too short", new[] { -1.8f, -1.6f, -0.5f, -0.6f, 0.5f, -0.6f, 1.8f, -3.0f }, true, GameState.gameover },
+        new object[] { 19, "a needle between the two", new[] { 0.2f, 3.8f, 0.2f, 2.0f }, true, GameState.gameover },
+        new object[] { 19, "a bar over both", new[] { -1f, 2.5f, 2f, 2.5f }, true, GameState.gameover },
+        new object[] { 20, "a bar beside the shaft, then the tap", new[] { 2.6f, 4.4f, 4.6f, 4.4f }, true, GameState.gameover },
+        new object[] { 20, "a dot, then the tap", new[] { -3f, 4f }, true, GameState.game },
+        new object[] { 21, "a bar on the bomb, then the tap", new[] { -0.6f, 3.5f, 0.6f, 3.5f }, true, GameState.gameover },
+        new object[] { 21, "a bar that falls down the shaft, then the tap", new[] { -1.1f, -1.5f, 1.1f, -1.5f }, true, GameState.gameover },
+        new object[] { 22, "one needle, one well", new[] { -1.3f, 2.5f, -1.3f, -1.2f }, true, GameState.gameover },
+        new object[] { 22, "a tent with legs too short", new[] { -1.3f, 1.0f, -1.3f, 3.0f, 1.3f, 3.0f, 1.3f, 1.0f }, true, GameState.gameover },
+        new object[] { 22, "a bar over both rims", new[] { -3.2f, 0f, 3.2f, 0f }, true, GameState.gameover },
+        new object[] { 23, "a bar that only pops the balloon", new[] { -3.6f, 5.9f, -2.0f, 5.9f }, true, GameState.gameover },
+        new object[] { 23, "a bar that only catches", new[] { -1.8f, 0.4f, 1.8f, 0.4f }, true, GameState.gameover },
+        new object[] { 24, "the roof alone, then the tap", new[] { -3.4f, -2.3f, 0.4f, -3.6f }, true, GameState.gameover },
+        new object[] { 24, "a bar on the balloon only, then the tap", new[] { -4.8f, -1.0f, -3.4f, -1.0f }, true, GameState.gameover },
     };
 
     [Theory]
     [MemberData(nameof(WrongStrokes))]
-    public void AWrongStroke_LosesTheLevelOrLeavesItUndecided(int number, string what, float[] stroke, GameState outcome) =>
-        PlayWrongStroke(number, what, stroke, tap: true, outcome);
+    public void AWrongStroke_LosesTheLevelOrLeavesItUndecided(int number, string what, float[] stroke, bool tap, GameState outcome) =>
+        PlayWrongStroke(number, what, stroke, tap, outcome);
 }

@@ -12,7 +12,7 @@ namespace Inkfall.Game.Tests.LevelsMiddle;
 public class MiddleLevelTests
 {
     public const int FirstLevel = 28;
-    public const int LastLevel = 37;
+    public const int LastLevel = 39;
 
     public static IEnumerable<object[]> LevelNumbers =>
         Enumerable.Range(FirstLevel, LastLevel - FirstLevel + 1).Select(n => new object[] { n });
@@ -94,6 +94,10 @@ public class MiddleLevelTests
         new object[] { 36, "a bar on the left ledge only", new[] { -4.4f, 2.0f, -2.4f, 2.0f }, true, GameState.gameover },
         new object[] { 37, "a bar on the table over the good role", new[] { -4.0f, -2.0f, -2.0f, -2.0f }, true, GameState.gameover },
         new object[] { 37, "a bar above the ferry", new[] { -1.0f, 1.5f, 1.0f, 1.5f }, true, GameState.gameover },
+        new object[] { 38, "a dot, then the tap", new[] { 3.5f, 3.0f }, true, GameState.gameover },
+        new object[] { 38, "a roof over the bad role, then the tap", new[] { 0.6f, -2.7f, 2.6f, -2.7f }, true, GameState.gameover },
+        new object[] { 39, "a dot, then the tap", new[] { 2.5f, 3.0f }, true, GameState.game },
+        new object[] { 39, "a bar on the roof, then the tap", new[] { -4.0f, 0.5f, -2.0f, 0.5f }, true, GameState.gameover },
     };
 
     [Theory]

@@ -11,7 +11,7 @@ namespace Inkfall.Game.Tests.LevelsUpper;
 /// </summary>
 public class UpperLevelTests
 {
-    public static readonly int[] Levels = { 45, 46, 47, 48, 49, 50, 51, 52, 53, 54, 55, 56, 57 };
+    public static readonly int[] Levels = { 45, 46, 47, 48, 49, 50, 51, 52, 53, 54, 55, 56, 57, 58 };
 
     public static IEnumerable<object[]> LevelNumbers => Levels.Select(n => new object[] { n });
 
@@ -83,6 +83,8 @@ public class UpperLevelTests
         new object[] { 56, "a dot, then the tap", new[] { 1f, 2f }, true, GameState.game },
         new object[] { 57, "a bar that misses the blue mouth", new[] { -1.6f, 1.0f, 0f, 1.0f }, true, GameState.gameover },
         new object[] { 57, "a bar on the cages' roof", new[] { 1.0f, 0.5f, 3.0f, 0.5f }, true, GameState.gameover },
+        new object[] { 58, "a roof that misses the glue, then the tap", new[] { -2.2f, -2.6f, 0.6f, -3.6f }, true, GameState.gameover },
+        new object[] { 58, "a dot, then the tap", new[] { 2f, 2f }, true, GameState.gameover },
         new object[] { 51, "a bar far to the left of the barrel", new[] { -3.4f, -1.0f, -2.2f, -1.0f }, true, GameState.gameover },
     };
 

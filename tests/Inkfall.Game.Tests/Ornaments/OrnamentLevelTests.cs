@@ -1,39 +1,25 @@
 using System.Numerics;
 using Inkfall.Game.Tests.Level;
 using Inkfall.Game.Tests.Levels;
-using Inkfall.Platform.Storage;
 
 namespace Inkfall.Game.Tests.Ornaments;
 
 /// <summary>
 /// Ornaments are worn in every level, and a hit on one counts as a hit on its role, so they must not change
 /// whether a level can be won: every shipped level is still won by its own hint line whatever the roles wear.
-/// Four outfits between them wear all sixteen ornaments.
+/// Four outfits between them wear all sixteen ornaments; every shipped level is played in each.
 /// </summary>
 public class OrnamentLevelTests
 {
-    private static readonly int[][] Outfits =
-    {
-        new[] { 1, 5, 10, 14 },
-        new[] { 2, 8, 11, 16 },
-        new[] { 3, 6, 12, 13 },
-        new[] { 4, 7, 9, 15 },
-    };
-
     public static IEnumerable<object[]> LevelNumbers => ShippedLevelTests.LevelNumbers;
 
     [Theory]
     [MemberData(nameof(LevelNumbers))]
     public void TheHintLine_StillWins_WhateverTheRolesWear(int number)
     {
-        foreach (var outfit in Outfits)
+        foreach (var outfit in Outfits.All)
         {
-            var store = new MemoryKeyValueStore();
-            using (var dressing = new GameTestHost(levelIndex: 0, store: store))
-            {
-                foreach (int id in outfit) App.OrnamentData.RefreshOrnamentID(-1, id);
-                dressing.Host.Step();
-            }
+            var store = Outfits.StoreWearing(outfit);
             using var game = new GameTestHost(levelIndex: number - 1, store: store);
             var level = game.Controller.currentLevel!;
             Assert.NotEmpty(OrnamentDisplayTests.Mounts(game).SelectMany(m => m.HeadNode!.Children));

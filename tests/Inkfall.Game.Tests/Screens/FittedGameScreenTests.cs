@@ -22,6 +22,8 @@ public class FittedGameScreenTests
             ScreenTestHost.Near(halfHeight, camera.OrthographicSize, 1e-3f, camera.Name + " half-height");
             ScreenTestHost.Near(halfWidth, camera.OrthographicSize * camera.Aspect, 1e-3f, camera.Name + " half-width");
         }
+        var paper = game.Engine.Find("GameBg")!.Transform.LocalScale;
+        Assert.True(11.6f * paper.X >= 2 * halfWidth && 20.4f * paper.Y >= 2 * halfHeight, $"the paper ({paper}) does not cover the view");
         float scale = App.NodeRecordCtrl.mainCanvas!.ComputeScaleFactor(width, height);
         Assert.True(1080 * scale <= width + 0.5f && 1920 * scale <= height + 0.5f, $"the design interface is cut at scale {scale}");
         Assert.True(MathF.Abs(1080 * scale - width) < 0.5f || MathF.Abs(1920 * scale - height) < 0.5f, $"the design interface does not fill a side at scale {scale}");

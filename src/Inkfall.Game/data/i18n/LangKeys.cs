@@ -50,6 +50,8 @@ public static class LangKeys
     public const string fail_reason_bad = "fail_reason_bad";
     /// <summary>The fail window's reason: the level ended before a line was drawn.</summary>
     public const string fail_reason_no_line = "fail_reason_no_line";
+    /// <summary>The fail window's reason: a bad role got away over the top.</summary>
+    public const string fail_reason_escaped = "fail_reason_escaped";
 
     // User settings
     public const string setting_title = "setting_title";

@@ -9,4 +9,6 @@ public enum FailReason
     BadRoleSurvived = 2,
     /// <summary>The level ended before the player finished a line.</summary>
     NoLine = 3,
+    /// <summary>A bad role got away through the way out at the top.</summary>
+    BadRoleEscaped = 4,
 }

@@ -11,6 +11,9 @@ public partial class GameController
     /// <summary>Length of the finished line in world units (0 until a line is finished).</summary>
     public float lineLength { get; private set; }
 
+    /// <summary>A bad role has reached the way out at the top in this level.</summary>
+    public bool badRoleEscaped { get; private set; }
+
     /// <summary>Losses in a row on the same level.</summary>
     public LevelFailStreak failStreak { get; } = new();
 
@@ -22,6 +25,7 @@ public partial class GameController
     private void ForgetOutcome()
     {
         failReason = FailReason.None;
+        badRoleEscaped = false;
         lastStars = 0;
         lineLength = 0f;
     }
@@ -29,11 +33,20 @@ public partial class GameController
     private void KeepLineLength() =>
         lineLength = drawingManager != null && !drawingManager.IsDestroyed ? drawingManager.LineLength : 0f;
 
+    /// <summary>A role reached the top zone; only a bad one escapes there.</summary>
+    private void NoteTopReached(bool isBad)
+    {
+        if (isBad && currentState is not (GameState.gamefail or GameState.gameover)) badRoleEscaped = true;
+    }
+
+    // The first cause that the player can act on wins: a hurt good role, then being too slow, then a bad role
+    // that got away, then one the line did not take out.
     private FailReason DecideFailReason(bool won)
     {
         if (won) return FailReason.None;
         if (goodRoleDie) return FailReason.GoodRoleDied;
-        return gameDrawEnd ? FailReason.BadRoleSurvived : FailReason.NoLine;
+        if (!gameDrawEnd) return FailReason.NoLine;
+        return badRoleEscaped ? FailReason.BadRoleEscaped : FailReason.BadRoleSurvived;
     }
 
     /// <summary>Counts the result of the level just played (before a win moves the level counter on): the

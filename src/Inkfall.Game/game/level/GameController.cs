@@ -223,6 +223,7 @@ public partial class GameController : Component
     public void ExamineGame(bool isLine, bool isTop, bool isBad)
     {
         if (isLine && !isTop) return;
+        if (isTop) NoteTopReached(isBad);
         bool decided = onlyBadRole
             ? isTop || badRoleNum <= 0
             : goodRoleDie || (isTop && isBad);

@@ -3,7 +3,7 @@ using Inkfall.Platform.Scene;
 
 /// <summary>
 /// Passes the hits an ornament takes on to the role that wears it: a line or a kill zone striking the ornament
-/// counts as striking the role, and a wall hit is judged by the role's own vertical speed. Other roles and
+/// counts as striking the role (a kill zone kills it), and a wall hit is judged by the role's own vertical speed. Other roles and
 /// anything else are ignored.
 /// <para>An ornament's collider usually becomes part of the wearer's body, and then the wearer hears the same
 /// contact on its own object; the hit is passed on only when the wearer does not hear it itself, so one strike
@@ -33,6 +33,16 @@ public class OrnamentTrigger : Component, ICollisionListener2D
     /// <summary>The rules for one touched object, first match only; false when none applies.</summary>
     private static bool Judge(SceneObject other, Collision2D collision, RoleAniController role)
     {
+        // A kill zone or spiked ball that reaches the ornament first does to the wearer what it does to a bare
+        // role: it kills it, whatever its die mode (a worn hat must not shield a bad role), and the top zone
+        // lets it escape.
+        var zone = other.CompareTag(ObjectTags.DeathArea) ? other.GetComponent<DeathAreaTrigger>() : null;
+        if (zone != null)
+        {
+            if (zone.isTop) GameController.Instance?.ExamineGame(false, true, role.isBadRole);
+            else role.CheckCollision(0f, true);
+            return true;
+        }
         if (other.CompareTag(ObjectTags.Line) || other.CompareTag(ObjectTags.DeathArea))
         {
             role.CheckCollision(collision.RelativeVelocity.Length(), false);

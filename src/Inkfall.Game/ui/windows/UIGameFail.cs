@@ -20,6 +20,7 @@ public class UIGameFail : UIResultWindow
     {
         FailReason.GoodRoleDied => LangKeys.fail_reason_good,
         FailReason.NoLine => LangKeys.fail_reason_no_line,
+        FailReason.BadRoleEscaped => LangKeys.fail_reason_escaped,
         _ => LangKeys.fail_reason_bad,
     };
 
