@@ -1,4 +1,3 @@
-using System.Numerics;
 using Inkfall.Game.Tests.Level;
 using static Inkfall.Game.Tests.Levels.LevelPlay;
 
@@ -6,8 +5,9 @@ namespace Inkfall.Game.Tests.LevelsLate;
 
 /// <summary>
 /// The first late-game levels (from 63 on) played in the real game scene, with the real physics, templates and
-/// pools: each level number plays its own template, its hint line (also a tenth of a unit off) wins within its
-/// countdown plus two seconds, left alone it stays undecided, and wrong strokes lose it or leave it undecided.
+/// pools: each level number plays its own template, and the wrong strokes these levels invite lose them or
+/// leave them undecided. (The hint line, lines near it and the level left alone are checked for every shipped
+/// level by the shipped-level table.)
 /// </summary>
 public class LateLevelTests
 {
@@ -15,44 +15,20 @@ public class LateLevelTests
 
     public static IEnumerable<object[]> LevelNumbers => Levels.Select(n => new object[] { n });
 
-    public static IEnumerable<object[]> NearTheHint() =>
-        from n in Levels
-        from offset in new[] { (0f, 0f), (-0.1f, 0f), (0.1f, 0f), (0f, -0.1f), (0f, 0.1f) }
-        select new object[] { n, offset.Item1, offset.Item2 };
-
-    [Theory]
-    [MemberData(nameof(NearTheHint))]
-    public void TheHintLine_AndLinesATenthOff_WinWithinTheCountdownAndTwoSeconds(int number, float dx, float dy)
-    {
-        using var game = new GameTestHost(levelIndex: number - 1);
-        var level = CurrentLevel(game);
-        Assert.Equal("Levels/Level" + number, level.SceneObject.TemplatePath);
-        var hint = level.GetComponentInChildren<HintNode>(true)!;
-        game.DrawStroke(HintStroke(hint, new Vector2(dx, dy)));
-        Assert.True(game.Controller.gameDrawEnd, "the hint line did not become a line");
-        TapThePieces(game);
-
-        var state = game.StepUntilDecided(Countdown(level) + 2f);
-        Assert.True(state == GameState.gamefail,
-            $"level {number}, hint moved by ({dx}, {dy}): expected a win, got {state} (bad roles left {game.Controller.badRoleNum}, good role died {game.Controller.goodRoleDie})");
-        Assert.True(game.StepUntilResultAnnounced(3f));
-        Assert.Equal(new[] { true }, game.OverGameResults);
-        Assert.DoesNotContain(game.Problems(), p => p.Contains("Levels/Level" + number + ".json", StringComparison.Ordinal));
-    }
-
-    /// <summary>Left alone well past its countdown, a level neither wins nor loses: its pieces wait for the line.</summary>
+    /// <summary>
+    /// A late level plays its own template even when a level before it is not there (a gap in the shipped
+    /// run must not send the player through the replay of earlier templates instead).
+    /// </summary>
     [Theory]
     [MemberData(nameof(LevelNumbers))]
-    public void LeftAlone_TheLevelStaysUndecided(int number)
+    public void TheLevelNumber_PlaysItsOwnTemplate_EvenWithAGapBeforeIt(int number)
     {
-        using var game = new GameTestHost(levelIndex: number - 1);
+        var gap = new Dictionary<string, string?> { ["Levels/Level" + (number - 1)] = null };
+        using var game = new GameTestHost(levelIndex: number - 1, levels: gap);
         var level = CurrentLevel(game);
         Assert.Equal("Levels/Level" + number, level.SceneObject.TemplatePath);
-        game.Host.Step((int)((Countdown(level) + 3f) * 60f));
+        Assert.True(game.Controller.badRoleNum > 0, "the level built without its bad roles");
         Assert.Equal(GameState.game, game.State);
-        Assert.Equal(level.badRoleNum, game.Controller.badRoleNum);
-        Assert.False(game.Controller.goodRoleDie);
-        Assert.Empty(game.OverGameResults);
     }
 
     public static IEnumerable<object[]> WrongStrokes() => new[]
