@@ -11,7 +11,7 @@ namespace Inkfall.Game.Tests.LevelsLate;
 /// </summary>
 public class LateLevelTests
 {
-    public static readonly int[] Levels = { 63, 64, 65, 66 };
+    public static readonly int[] Levels = { 63, 64, 65, 66, 67 };
 
     public static IEnumerable<object[]> LevelNumbers => Levels.Select(n => new object[] { n });
 
@@ -44,6 +44,8 @@ public class LateLevelTests
         new object[] { 66, "a dot, then the tap", new[] { -0.4f, 2.0f }, true, GameState.game },
         new object[] { 66, "the bridge, but no tap", new[] { -1.8f, 0.3f, 1.0f, 0.3f }, false, GameState.gameing },
         new object[] { 66, "a bar on the bad role's head, then the tap", new[] { -0.5f, -2.3f, 0.9f, -2.3f }, true, GameState.gameover },
+        new object[] { 67, "a bar over both balloons", new[] { -4.4f, 3.9f, 2.8f, 3.9f }, true, GameState.gameover },
+        new object[] { 67, "a bar over the good balloon", new[] { 1.1f, 3.9f, 2.7f, 3.9f }, true, GameState.gameover },
     };
 
     [Theory]
