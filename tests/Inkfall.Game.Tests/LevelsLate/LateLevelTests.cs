@@ -11,7 +11,7 @@ namespace Inkfall.Game.Tests.LevelsLate;
 /// </summary>
 public class LateLevelTests
 {
-    public static readonly int[] Levels = { 63, 64, 65, 66, 67 };
+    public static readonly int[] Levels = { 63, 64, 65, 66, 67, 68 };
 
     public static IEnumerable<object[]> LevelNumbers => Levels.Select(n => new object[] { n });
 
@@ -46,6 +46,8 @@ public class LateLevelTests
         new object[] { 66, "a bar on the bad role's head, then the tap", new[] { -0.5f, -2.3f, 0.9f, -2.3f }, true, GameState.gameover },
         new object[] { 67, "a bar over both balloons", new[] { -4.4f, 3.9f, 2.8f, 3.9f }, true, GameState.gameover },
         new object[] { 67, "a bar over the good balloon", new[] { 1.1f, 3.9f, 2.7f, 3.9f }, true, GameState.gameover },
+        new object[] { 68, "a bar on the bad roles' heads", new[] { 1.9f, 2.8f, 4.7f, 2.8f }, true, GameState.gameover },
+        new object[] { 68, "a bar that misses the blue mouth", new[] { -5.2f, 1.6f, -4.4f, 1.6f }, true, GameState.gameover },
     };
 
     [Theory]
