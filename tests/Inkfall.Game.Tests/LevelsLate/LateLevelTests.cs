@@ -11,7 +11,7 @@ namespace Inkfall.Game.Tests.LevelsLate;
 /// </summary>
 public class LateLevelTests
 {
-    public static readonly int[] Levels = { 63, 64, 65, 66, 67, 68 };
+    public static readonly int[] Levels = { 63, 64, 65, 66, 67, 68, 69 };
 
     public static IEnumerable<object[]> LevelNumbers => Levels.Select(n => new object[] { n });
 
@@ -48,6 +48,8 @@ public class LateLevelTests
         new object[] { 67, "a bar over the good balloon", new[] { 1.1f, 3.9f, 2.7f, 3.9f }, true, GameState.gameover },
         new object[] { 68, "a bar on the bad roles' heads", new[] { 1.9f, 2.8f, 4.7f, 2.8f }, true, GameState.gameover },
         new object[] { 68, "a bar that misses the blue mouth", new[] { -5.2f, 1.6f, -4.4f, 1.6f }, true, GameState.gameover },
+        new object[] { 69, "a bar on the cage's roof", new[] { -4.2f, -1.4f, -1.8f, -1.4f }, true, GameState.gameover },
+        new object[] { 69, "a bar dropped on the good role", new[] { 1.8f, -3.6f, 3.4f, -3.6f }, true, GameState.gameover },
     };
 
     [Theory]
