@@ -11,7 +11,7 @@ namespace Inkfall.Game.Tests.LevelsLate;
 /// </summary>
 public class LateLevelTests
 {
-    public static readonly int[] Levels = { 63, 64, 65, 66, 67, 68, 69 };
+    public static readonly int[] Levels = { 63, 64, 65, 66, 67, 68, 69, 70 };
 
     public static IEnumerable<object[]> LevelNumbers => Levels.Select(n => new object[] { n });
 
@@ -50,6 +50,9 @@ public class LateLevelTests
         new object[] { 68, "a bar that misses the blue mouth", new[] { -5.2f, 1.6f, -4.4f, 1.6f }, true, GameState.gameover },
         new object[] { 69, "a bar on the cage's roof", new[] { -4.2f, -1.4f, -1.8f, -1.4f }, true, GameState.gameover },
         new object[] { 69, "a bar dropped on the good role", new[] { 1.8f, -3.6f, 3.4f, -3.6f }, true, GameState.gameover },
+        new object[] { 70, "a dot, then the tap", new[] { -1.0f, 2.0f }, true, GameState.gameover },
+        new object[] { 70, "the roof, but no tap", new[] { -5.4f, 0.6f, -2.0f, -0.15f }, false, GameState.gameing },
+        new object[] { 70, "a bar on the bad role's end, then the tap", new[] { 2.6f, -2.3f, 4.2f, -2.3f }, true, GameState.gameover },
     };
 
     [Theory]
