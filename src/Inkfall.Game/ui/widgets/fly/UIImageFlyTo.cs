@@ -144,7 +144,35 @@ public class UIImageFlyTo : Component
             ? t.DoJump(target, random.Range(-300, 300), 1, flightSeconds)
             : t.DoMove(target, flightSeconds));
         sequence.Insert(flightSeconds + moveDelayTime + 0.3f, t.DoScale(0f, ShrinkSeconds));
-        sequence.OnComplete(() => Land(picture, restScale));
+        var landing = mLandings.Count > 0 ? mLandings.Pop() : new Landing(this);
+        landing.Picture = picture;
+        landing.RestScale = restScale;
+        sequence.OnComplete(landing.Run);
+    }
+
+    // Landings are kept for the next burst like the pictures, so a burst makes no new callbacks.
+    private readonly Stack<Landing> mLandings = new();
+
+    private sealed class Landing
+    {
+        private readonly UIImageFlyTo mOwner;
+        public SceneObject? Picture;
+        public Vector3 RestScale;
+        public readonly Action Run;
+
+        public Landing(UIImageFlyTo owner)
+        {
+            mOwner = owner;
+            Run = Land;
+        }
+
+        private void Land()
+        {
+            var picture = Picture!;
+            Picture = null;
+            mOwner.mLandings.Push(this);
+            mOwner.Land(picture, RestScale);
+        }
     }
 
     private void Land(SceneObject picture, Vector3 restScale)
