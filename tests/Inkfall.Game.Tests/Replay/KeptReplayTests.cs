@@ -143,6 +143,16 @@ public sealed class KeptReplayTests : IDisposable
     }
 
     [Fact]
+    public void NothingIsKeptOnceTheEditorHasBeenOpened()
+    {
+        using var game = Game();
+        Assert.NotNull(LevelReplays.Of(game.Engine)!.Tape.Header);
+        EditorLauncher.Open(game.Engine, 1, Path.Combine(mFolder + "-editor", "Level1.json"));
+        game.Host.Step(5);
+        Assert.Null(LevelReplays.Of(game.Engine)!.Tape.Header);
+    }
+
+    [Fact]
     public void AFolderThatCannotBeWritten_IsReportedInOneLine_AndTheWinStillCounts()
     {
         File.WriteAllText(mFolder, "a file where the folder should be");
