@@ -118,7 +118,7 @@ public sealed class LevelReplays : IEngineSystem
         var code = Environment.GetEnvironmentVariable(ZubStandInOptions.CodeVariable);
         if (!string.IsNullOrEmpty(code)) settings[ReplayRun.StoreCodeSetting] = code;
         var header = GameReplay.NewHeader("Game", mEngine.Store, seed, now, device.Clock.LocalZone.GetUtcOffset(now), settings);
-        mTape.Open(header, App.GameData.lv);
+        mTape.Open(header, App.GameData.lv, mEngine);
     }
 
     public void EndFrame()
