@@ -3,7 +3,7 @@ using static Inkfall.Game.Tests.Levels.LevelPlay;
 namespace Inkfall.Game.Tests.LevelsMiddle;
 
 /// <summary>
-/// Wrong strokes on levels 28 to 41, played in the real game scene: each loses the level or leaves it undecided.
+/// Wrong strokes on levels 28 to 44, played in the real game scene: each loses the level or leaves it undecided.
 /// The shipped-level table already plays every level's own template, its hint line and the level left alone.
 /// </summary>
 public class MiddleLevelTests
@@ -39,6 +39,12 @@ public class MiddleLevelTests
         new object[] { 40, "a bar that only presses the button", new[] { -1.2f, -2.0f, 0.0f, -2.0f }, true, GameState.gameover },
         new object[] { 41, "a bar on the roof over the button", new[] { -4.6f, -0.6f, -2.6f, -0.6f }, true, GameState.gameover },
         new object[] { 41, "a bar on the tough bad roles", new[] { 1.2f, -1.2f, 3.2f, -1.2f }, true, GameState.gameover },
+        new object[] { 42, "a bar on the belt, under the balloons", new[] { 0.4f, -2.9f, 1.6f, -2.9f }, true, GameState.gameover },
+        new object[] { 42, "a bar dropped on the bomb", new[] { -4.3f, -1.5f, -3.2f, -1.5f }, true, GameState.gameover },
+        new object[] { 43, "a bar on the bad role", new[] { 1.4f, -1.6f, 2.6f, -1.6f }, true, GameState.gameover },
+        new object[] { 43, "a bar beside the balloon", new[] { 0.4f, 5.2f, 1.6f, 5.2f }, true, GameState.gameover },
+        new object[] { 44, "a bar on the roof over the bad role", new[] { -4.2f, -1.8f, -2.2f, -1.8f }, true, GameState.gameover },
+        new object[] { 44, "a bar too long for the slot", new[] { 0.2f, -1.8f, 2.6f, -1.8f }, true, GameState.gameover },
     };
 
     [Theory]
