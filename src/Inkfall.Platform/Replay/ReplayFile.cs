@@ -21,7 +21,8 @@ namespace Inkfall.Platform.Replay;
 /// end
 /// </code>
 /// A frame line holds the time step, the pointer (design pixels), its edges (1 held, 2 pressed, 4 released),
-/// the scroll, and the keys that went down (+) or up (-), or "-" for none.
+/// the scroll, and the keys that went down (+) or up (-), or "-" for none; then, only when something was typed,
+/// the typed characters as hexadecimal code points ("49,6E,B").
 /// </summary>
 public static class ReplayFile
 {
@@ -57,6 +58,8 @@ public static class ReplayFile
                 if (i > 0) line.Append(',');
                 line.Append(f.Keys[i].Down ? '+' : '-').Append(f.Keys[i].Key);
             }
+            for (int i = 0; i < f.Typed.Length; i++)
+                line.Append(i == 0 ? " " : ",").Append(f.Typed[i].ToString("X", CultureInfo.InvariantCulture));
             w.WriteLine(line);
         }
         w.WriteLine("end");

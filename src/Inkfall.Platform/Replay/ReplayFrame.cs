@@ -9,6 +9,9 @@ namespace Inkfall.Platform.Replay;
 /// </summary>
 public readonly record struct ReplayFrame(double Delta, Vector2 Pointer, PointerEdges Pointers, float Scroll, KeyEdge[] Keys)
 {
+    /// <summary>The characters typed in this frame (code points), for text fields; empty for most frames.</summary>
+    public int[] Typed { get; init; } = Array.Empty<int>();
+
     /// <summary>This frame's input as the engine saw it after its source filled it.</summary>
     public static ReplayFrame Capture(double delta, InputState state, List<KeyEdge> scratch)
     {
@@ -23,7 +26,8 @@ public readonly record struct ReplayFrame(double Delta, Vector2 Pointer, Pointer
             if (state.IsKeyReleased(key)) scratch.Add(new KeyEdge(key, false));
         }
         var keys = scratch.Count == 0 ? Array.Empty<KeyEdge>() : scratch.ToArray();
-        return new ReplayFrame(delta, state.PointerPosition, edges, state.ScrollDelta, keys);
+        var typed = state.TypedChars.Count == 0 ? Array.Empty<int>() : state.TypedChars.ToArray();
+        return new ReplayFrame(delta, state.PointerPosition, edges, state.ScrollDelta, keys) { Typed = typed };
     }
 
     /// <summary>Puts this frame's input into the engine's input of the frame being run.</summary>
@@ -39,6 +43,7 @@ public readonly record struct ReplayFrame(double Delta, Vector2 Pointer, Pointer
         {
             if (!edge.Down) state.SetKey(edge.Key, false);
         }
+        foreach (int c in Typed) state.AddTypedChar(c);
     }
 
     private static readonly Key[] AllKeys = Enum.GetValues<Key>().Where(k => k != Key.None).ToArray();

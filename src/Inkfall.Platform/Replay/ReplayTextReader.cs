@@ -60,14 +60,27 @@ internal sealed class ReplayTextReader
     private ReplayFrame Frame(string line)
     {
         var w = Words(line);
-        if (w.Length != 7 || w[0] != "f") Fail("a frame line needs: f step x y edges scroll keys");
+        if (w.Length is < 7 or > 8 || w[0] != "f") Fail("a frame line needs: f step x y edges scroll keys [typed]");
         double delta = Double(w[1]);
         if (!(delta >= 0 && delta <= 10)) Fail($"a frame step of {Clip(w[1])} s");
         var pointer = new Vector2(Float(w[2]), Float(w[3]));
         int edges = Int(w[4]);
         if (edges < 0 || edges > 7) Fail($"pointer edges {edges} (0..7)");
         float scroll = Float(w[5]);
-        return new ReplayFrame(delta, pointer, (PointerEdges)edges, scroll, Keys(w[6]));
+        return new ReplayFrame(delta, pointer, (PointerEdges)edges, scroll, Keys(w[6])) { Typed = w.Length == 8 ? Typed(w[7]) : Array.Empty<int>() };
+    }
+
+    private int[] Typed(string text)
+    {
+        var parts = text.Split(',');
+        var chars = new int[parts.Length];
+        for (int i = 0; i < parts.Length; i++)
+        {
+            if (!int.TryParse(parts[i], NumberStyles.AllowHexSpecifier, CultureInfo.InvariantCulture, out int c) || c <= 0 || c > 0x10FFFF || c is >= 0xD800 and <= 0xDFFF)
+                Fail($"'{Clip(parts[i])}' is not a typed character");
+            chars[i] = c;
+        }
+        return chars;
     }
 
     private KeyEdge[] Keys(string text)

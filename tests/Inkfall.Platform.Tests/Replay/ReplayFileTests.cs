@@ -21,7 +21,7 @@ public class ReplayFileTests
             new ReplayFrame(1.0 / 60.0, new Vector2(0.1f, 1919.99f), PointerEdges.None, 0f, Array.Empty<KeyEdge>()),
             // a tap inside one frame: pressed and released, not held
             new ReplayFrame(0.0123456789012345, new Vector2(-0f, 3.4e-38f), PointerEdges.Pressed | PointerEdges.Released, -1.5f,
-                new[] { new KeyEdge(Key.Space, true), new KeyEdge(Key.Digit7, false) }),
+                new[] { new KeyEdge(Key.Space, true), new KeyEdge(Key.Digit7, false) }) { Typed = new[] { 0x49, 0x58A8, 0x1F600 } },
         };
         return new Platform.Replay.Replay(header, frames);
     }
@@ -56,6 +56,7 @@ public class ReplayFileTests
             Assert.Equal(a.Pointers, b.Pointers);
             Assert.Equal(a.Scroll, b.Scroll);
             Assert.Equal(a.Keys, b.Keys);
+            Assert.Equal(a.Typed, b.Typed);
         }
     }
 
@@ -75,6 +76,7 @@ public class ReplayFileTests
         Assert.False(state.PointerHeld);
         Assert.True(state.IsKeyPressed(Key.Space));
         Assert.Equal(-1.5f, state.ScrollDelta);
+        Assert.Equal(new[] { 0x49, 0x58A8, 0x1F600 }, state.TypedChars);
         Assert.True(player.Finished);
 
         var captured = ReplayFrame.Capture(0.5, state, new List<KeyEdge>());
@@ -95,6 +97,7 @@ public class ReplayFileTests
         yield return new object[] { good.Replace("frames 2", "frames -1"), "negative" };
         yield return new object[] { good.Replace("+Space", "+Sapce"), "key edge" };
         yield return new object[] { good.Replace("+Space", "+5"), "key edge" };
+        yield return new object[] { good.Replace("49,58A8", "49,D800"), "typed character" };
         yield return new object[] { good.Replace("seed -42", "seed 1e400"), "whole number" };
         yield return new object[] { good.Replace("f 0.016666666666666666", "f NaN"), "not a number" };
         yield return new object[] { good.Replace("f 0.016666666666666666", "f 1e308"), "frame step" };
