@@ -15,6 +15,9 @@ namespace Inkfall.Platform.Text;
 /// </summary>
 public sealed class TextShaper : IDisposable
 {
+    /// <summary>Runs kept before the cache starts again; far more than every window in one language shows.</summary>
+    public const int MaxCachedRuns = 8192;
+
     private readonly Log _log;
     private readonly object _gate = new();
     private readonly Dictionary<string, Hb.Font?> _fonts = new(StringComparer.Ordinal);
@@ -57,6 +60,8 @@ public sealed class TextShaper : IDisposable
             var font = FontOf(fontFile);
             if (font == null) return false;
             glyphs = Shape(font, text, rightToLeft);
+            // Text that changes all the time (a clock, a score) would otherwise keep every value it ever showed.
+            if (_runs.Count >= MaxCachedRuns) _runs.Clear();
             _runs[key] = glyphs;
             return true;
         }
@@ -65,6 +70,8 @@ public sealed class TextShaper : IDisposable
     private static ShapedGlyph[] Shape(Hb.Font font, string text, bool rightToLeft)
     {
         using var buffer = new Hb.Buffer();
+        // Marks keep clusters of their own, so each character can be given its glyph's place.
+        buffer.ClusterLevel = Hb.ClusterLevel.MonotoneCharacters;
         buffer.AddUtf16(text);
         buffer.GuessSegmentProperties();
         buffer.Direction = rightToLeft ? Hb.Direction.RightToLeft : Hb.Direction.LeftToRight;

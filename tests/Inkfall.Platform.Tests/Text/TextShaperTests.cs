@@ -80,4 +80,17 @@ public class TextShaperTests
             System.IO.File.Delete(bad);
         }
     }
+
+    [Fact]
+    public void Layout_KernsLatinPairs_AndKeepsEveryCharacter()
+    {
+        var layout = new TextLayout(Fonts);
+        var settings = new TextSettings { Text = "AVA", FontSize = 100, HorizontalOverflow = HorizontalOverflow.Overflow };
+        layout.Update(settings, new System.Numerics.Vector2(2000, 200));
+        var glyphs = layout.Glyphs.ToArray();
+        Assert.Equal("AVA", string.Concat(glyphs.Select(g => (char)g.CodePoint)));
+        float unkerned = 100 * (2 * Fonts.AdvanceEm(Fonts.RegularFace, 'A') + Fonts.AdvanceEm(Fonts.RegularFace, 'V'));
+        Assert.True(layout.PreferredWidth(settings) < unkerned - 2, $"{layout.PreferredWidth(settings)} vs {unkerned}");
+        Assert.True(glyphs[1].Origin.X - glyphs[0].Origin.X < 100 * Fonts.AdvanceEm(Fonts.RegularFace, 'A') - 1);
+    }
 }
