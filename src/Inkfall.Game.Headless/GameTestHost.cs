@@ -91,16 +91,22 @@ public sealed class GameTestHost : IDisposable
     public void DrawStroke(IReadOnlyList<Vector2> worldPoints)
     {
         if (worldPoints.Count == 0) return;
-        var script = new ScriptedInput().Down(ToScreen(worldPoints[0]));
+        Host.Play(StrokeScript(worldPoints, ToScreen), maxFrames: 60 * 120);
+        Host.Step();
+    }
+
+    /// <summary>The input of a person drawing through world points: a press at the first, moves along the others
+    /// at <see cref="FramesPerTenthUnit"/> frames per 0.1 unit, a frame's wait and the release.</summary>
+    public static ScriptedInput StrokeScript(IReadOnlyList<Vector2> worldPoints, Func<Vector2, Vector2> toScreen)
+    {
+        var script = new ScriptedInput().Down(toScreen(worldPoints[0]));
         for (int i = 1; i < worldPoints.Count; i++)
         {
             float distance = Vector2.Distance(worldPoints[i - 1], worldPoints[i]);
             int frames = Math.Max(1, (int)MathF.Ceiling(distance / 0.1f * FramesPerTenthUnit));
-            script.Move(ToScreen(worldPoints[i]), frames);
+            script.Move(toScreen(worldPoints[i]), frames);
         }
-        script.Wait(1).Up();
-        Host.Play(script, maxFrames: 60 * 120);
-        Host.Step();
+        return script.Wait(1).Up();
     }
 
     /// <summary>A press and release at one world point: a dot, not a line.</summary>

@@ -17,6 +17,7 @@ namespace QonUtils;
 public static class GameReplay
 {
     public const string UtcOffsetSetting = "utc-offset-minutes";
+    public const string ScreenSetting = "screen";
 
     /// <summary>A header for a play about to be recorded on <paramref name="store"/>.</summary>
     public static ReplayHeader NewHeader(string scene, IKeyValueStore store, int seed, DateTime startUtc, TimeSpan utcOffset,
@@ -66,15 +67,41 @@ public static class GameReplay
     /// <summary>Seeds the generators and sets the frame-driven clock; call before the first frame.</summary>
     public static void Prepare(Engine engine, ReplayHeader header)
     {
-        EngineRandom.Seed(header.Seed);
-        MyRandom.Instance.SetSeed(header.Seed);
-        engine.Tweens.Reseed(header.Seed);
+        SeedGenerators(engine, header.Seed);
         var offset = header.Settings.TryGetValue(UtcOffsetSetting, out var text)
             && int.TryParse(text, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out int minutes)
             && Math.Abs(minutes) <= 14 * 60
             ? TimeSpan.FromMinutes(minutes) : TimeSpan.Zero;
         var zone = offset == TimeSpan.Zero ? TimeZoneInfo.Utc : ManualDeviceClock.WithOffset(header.StartUtc, offset).LocalZone;
         Device.For(engine).Clock = new FrameDrivenClock(header.StartUtc, () => engine.Time.UnscaledTime, zone);
+    }
+
+    /// <summary>Seeds every random generator the game draws from.</summary>
+    public static void SeedGenerators(Engine engine, int seed)
+    {
+        EngineRandom.Seed(seed);
+        MyRandom.Instance.SetSeed(seed);
+        engine.Tweens.Reseed(seed);
+    }
+
+    /// <summary>Gives the engine the screen the header names, so pointer positions mean what they meant.</summary>
+    public static void ApplyScreen(Engine engine, ReplayHeader header)
+    {
+        if (ScreenOf(header) is not var (width, height)) return;
+        engine.Screen.Width = width;
+        engine.Screen.Height = height;
+    }
+
+    /// <summary>The screen the play was recorded on ("1080x1920"), when the header names a sensible one.</summary>
+    public static (int Width, int Height)? ScreenOf(ReplayHeader header)
+    {
+        if (!header.Settings.TryGetValue(ScreenSetting, out var text)) return null;
+        var parts = text.Split('x');
+        return parts.Length == 2
+            && int.TryParse(parts[0], NumberStyles.None, CultureInfo.InvariantCulture, out int w)
+            && int.TryParse(parts[1], NumberStyles.None, CultureInfo.InvariantCulture, out int h)
+            && w is > 0 and <= 16384 && h is > 0 and <= 16384
+            ? (w, h) : null;
     }
 
     /// <summary>Wraps the engine's clock and input in a recorder and prepares the engine.</summary>

@@ -35,6 +35,7 @@ public sealed class ReplayRun : IDisposable
         SingletonResets.ResetAll();
         var store = GameReplay.StoreOf(replay.Header);
         var engine = new Engine(null, null, assets, store, log ?? new Log { WriteToConsole = false });
+        GameReplay.ApplyScreen(engine, replay.Header);
         var player = GameReplay.StartPlayback(engine, replay);
         var run = new ReplayRun(engine, player);
         using (StoreCodeScope.Apply(replay.Header))

@@ -34,6 +34,9 @@ public sealed class FrameClock
     public bool InFixedStep { get; internal set; }
 
     internal double Accumulator;
+
+    /// <summary>Scaled time not yet taken by a fixed step; it carries over to the next frame.</summary>
+    public double FixedRemainder => Accumulator;
     internal float FrameDeltaTime;
 
     public float Time => (float)TimeSinceStart;

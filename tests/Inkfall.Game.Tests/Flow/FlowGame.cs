@@ -82,15 +82,7 @@ public sealed class FlowGame : IDisposable
     /// <summary>Draws a line through world points as a person would, then releases.</summary>
     public void DrawStroke(IReadOnlyList<Vector2> worldPoints)
     {
-        var script = new ScriptedInput().Down(ToScreen(worldPoints[0]));
-        for (int i = 1; i < worldPoints.Count; i++)
-        {
-            float distance = Vector2.Distance(worldPoints[i - 1], worldPoints[i]);
-            int frames = Math.Max(1, (int)MathF.Ceiling(distance / 0.1f * FramesPerTenthUnit));
-            script.Move(ToScreen(worldPoints[i]), frames);
-        }
-        script.Wait(1).Up();
-        Host.Play(script, maxFrames: 60 * 120);
+        Host.Play(GameTestHost.StrokeScript(worldPoints, ToScreen), maxFrames: 60 * 120);
         Host.Step();
     }
 

@@ -105,6 +105,23 @@ public class ShippedLevelTests
         Assert.Empty(game.OverGameResults);
     }
 
+    /// <summary>Level 8's lift would carry its bad role out over the top: it waits for the player's first touch
+    /// instead, and from then on rises by itself while the line is being drawn.</summary>
+    [Fact]
+    public void TheLiftOfLevel8_WaitsForTheFirstTouch_ThenRises()
+    {
+        using var game = new GameTestHost(levelIndex: 7);
+        var pile = CurrentLevel(game).GetComponentInChildren<MovingPile>()!;
+        float start = pile.moveTrans!.Position.Y;
+        game.Host.StepSeconds(5);
+        Assert.Equal(start, pile.moveTrans.Position.Y, 3);
+
+        game.Host.UseInput(new Inkfall.Platform.Input.ScriptedInput().Down(game.ToScreen(new Vector2(-3f, 0f)))
+            .Move(game.ToScreen(new Vector2(-2f, 0f)), 30));
+        game.Host.Step(60);
+        Assert.True(pile.moveTrans.Position.Y > start + 1f, $"the lift stayed at {pile.moveTrans.Position.Y} once the player drew");
+    }
+
     public static IEnumerable<object[]> WrongStrokes() => new[]
     {
         // level, what the player does, the stroke (world points; one point is a dot), whether the pieces are tapped, the outcome
@@ -121,11 +138,11 @@ public class ShippedLevelTests
         new object[] { 9, "a bar on the grey slab", new[] { -4.0f, -0.8f, -1.0f, -0.8f }, true, GameState.gameover },
         new object[] { 10, "a bar on the low end", new[] { 1.0f, -1.6f, 3.0f, -1.6f }, true, GameState.gameover },
         new object[] { 11, "a straight bar over all three", new[] { -2.9f, -2.8f, 2.9f, -2.8f }, true, GameState.gameover },
-        new object[] { 12, "a bar dropped on the roof", new[] { 2.6f, -1.0f, 4.0f, -1.0f }, true, GameState.gameover },
+        new object[] { 12, "a bar across the rim", new[] { -2.5f, 0f, 2.5f, 0f }, true, GameState.gameover },
+        new object[] { 12, "a dot in the mist", new[] { 0f, -3f }, true, GameState.game },
         new object[] { 13, "a bar over all three balloons", new[] { -4.2f, 5.2f, 4.2f, 5.2f }, true, GameState.gameover },
         new object[] { 13, "a bar over one bad balloon only", new[] { -4.2f, 2.6f, -2.2f, 2.6f }, true, GameState.gameover },
-        new object[] { 14, "a bar across the rim", new[] { -2.5f, 0f, 2.5f, 0f }, true, GameState.gameover },
-        new object[] { 14, "a dot in the mist", new[] { 0f, -3f }, true, GameState.game },
+        new object[] { 14, "a bar dropped on the roof", new[] { 2.6f, -1.0f, 4.0f, -1.0f }, true, GameState.gameover },
         new object[] { 15, "a bar right on the bomb", new[] { -1.5f, -2.0f, 1.5f, -2.0f }, true, GameState.gameover },
         new object[] { 15, "a bar into the spikes", new[] { -0.6f, -3.2f, 0.6f, -3.2f }, true, GameState.gameover },
         new object[] { 16, "a bar on the bad role, then the tap", new[] { 0.8f, -3.5f, 2.6f, -3.5f }, true, GameState.gameover },

@@ -40,6 +40,31 @@ public class RollNumberTests
     }
 
     [Fact]
+    public void RollingThroughValuesShownBefore_ReusesTheirTexts_UntilTheFormChanges()
+    {
+        var (s, roll, label) = Roll(300);
+        var first = new List<string>();
+        for (int i = 0; i < 20; i++) { s.Host.Step(); first.Add(label.Value); }
+        roll.ForceSetValue(0f);
+        roll.ScrollTo(300f);
+        var again = new List<string>();
+        for (int i = 0; i < 20; i++) { s.Host.Step(); again.Add(label.Value); }
+        Assert.Equal(first, again);
+        Assert.All(first.Zip(again), p => Assert.Same(p.First, p.Second));
+
+        // A new template, plus sign or form makes its own texts.
+        roll.formatTemplate = "x{{0}}";
+        roll.ForceSetValue(300f);
+        Assert.Equal("x300", label.Value);
+        roll.showPlusSymbol = true;
+        roll.ForceSetValue(300f);
+        Assert.Equal("+x300", label.Value);
+        roll.valueType = UIRollNumber.VALUE_TYPE.KMBT_FIXED2;
+        roll.ForceSetValue(12345f);
+        Assert.Equal("+x12.3K", label.Value);
+    }
+
+    [Fact]
     public void AtSixFramesASecond_TheValueJumpsToTheTargetInOneFrame()
     {
         var (s, roll, label) = Roll(100, 1.0 / 6.0);

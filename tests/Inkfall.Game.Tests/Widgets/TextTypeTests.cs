@@ -72,6 +72,25 @@ public class TextTypeTests
     }
 
     [Fact]
+    public void RetypingALine_ShowsTheSameTextsAsBefore_AndANewLineNeverShowsTheOldOnesTexts()
+    {
+        var t = new Typing();
+        const string line = "a<b>bc</b>";
+        t.Run(line);
+        var first = t.Typed.Select(x => x.shown).ToList();
+        t.Typed.Clear();
+        t.Run(line);
+        Assert.Equal(new[] { "a", "a<b>b</b>", "a<b>bc</b>" }, t.Shown());
+        // The repeat takes the strings of the first run instead of making new ones.
+        Assert.All(first.Zip(t.Shown()), p => Assert.Same(p.First, p.Second));
+        Assert.Equal("a<b>bc</b>", t.Typer._currentText);
+
+        t.Typed.Clear();
+        t.Run("x<i>yz</i>");
+        Assert.Equal(new[] { "x", "x<i>y</i>", "x<i>yz</i>" }, t.Shown());
+    }
+
+    [Fact]
     public void AnEightDigitColourTagsCloseCostsOnePause_ASixDigitOneIsTypedLetterByLetter()
     {
         var t = new Typing();

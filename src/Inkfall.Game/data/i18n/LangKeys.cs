@@ -36,6 +36,7 @@ public static class LangKeys
     public const string map_prev = "map_prev";
     public const string map_next = "map_next";
     public const string map_settings = "map_settings";
+    public const string map_watch = "map_watch";
 
     // Win and fail windows
     public const string win_title = "win_title";
@@ -108,6 +109,7 @@ public static class LangKeys
         map_prev,
         map_next,
         map_settings,
+        map_watch,
         win_title,
         win_next,
         win_map,

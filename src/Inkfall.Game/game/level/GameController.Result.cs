@@ -82,6 +82,7 @@ public partial class GameController
     {
         ShowOverGameModel();
         RecordOutcome(iswin);
+        LevelReplays.Of(Engine)?.LevelDecided(App.GameData.lv, iswin, lastStars, lineLength);
         if (!iswin)
         {
             GameManager.Instance?.ShowUIGameFail();

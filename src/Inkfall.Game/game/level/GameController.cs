@@ -101,6 +101,7 @@ public partial class GameController : Component
 
     public void StartGame()
     {
+        LevelReplays.LevelStarting(Engine);
         RefreshBadRoleSkinState();
         ResetGame();
         OpenMainWindow();
@@ -159,13 +160,12 @@ public partial class GameController : Component
         currentState = GameState.game;
     }
 
-    /// <summary>The same level number always wears the same bad-role skin; the generator is random again afterwards.</summary>
+    /// <summary>The same level number always wears the same bad-role skin. It is drawn from a generator of its
+    /// own, so the shared one keeps the state a kept replay seeded it with.</summary>
     public void RefreshBadRoleSkinState()
     {
-        var random = MyRandom.Instance;
-        random.SetSeed(App.GameData.lv + 1);
+        var random = new SubtractiveGenerator(App.GameData.lv + 1);
         if (badRole.Length > 0) mBadRoleSkinState = badRole[random.Range(0, badRole.Length)];
-        random.ResetSeed();
     }
 
     /// <summary>The line has become a body: no more drawing, the hint goes, the countdown may start.</summary>

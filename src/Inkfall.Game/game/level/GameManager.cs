@@ -2,6 +2,7 @@ using Inkfall.Platform.Rendering;
 using Inkfall.Platform.Scene;
 using Inkfall.Platform.UI;
 using QonEvents;
+using QonUtils;
 
 /// <summary>
 /// The start-up component of the game scene: starts the services once per run, records the scene's roots
@@ -38,6 +39,7 @@ public class GameManager : Component
     {
         App.GameCtrl.InitRoot();
         App.AudioManager.PlayBGM(E_AudioType.BGM, AudioMix.MusicVolume, false, 0.5f);
+        LevelReplays.ChooseFirstLevel(Engine);
         GlobalEvent.Dispatcher(GlobalEvents.OnStartGame);
     }
 

@@ -4,12 +4,14 @@ using Inkfall.Platform;
 using Inkfall.Platform.Scene;
 using Inkfall.Platform.UI;
 using QonEvents;
+using QonUtils;
 using QonUtils.I18n;
 
 /// <summary>
 /// One level button of the level map: slot <see cref="index_"/> of a page of eight shows level
 /// index_ + 8 x page, "Lv " and its number, an open look when the level has been reached and a locked look
-/// (with the lock mark) when not. Pressing a reached level plays it; pressing a locked one shows a toast.
+/// (with the lock mark) when not. Pressing a reached level plays it; pressing a locked one shows a toast. A level
+/// whose best win is kept shows a small "watch" button that asks the host to show it.
 /// </summary>
 public class LevelItem : Component
 {
@@ -34,9 +36,13 @@ public class LevelItem : Component
     /// <summary>The best stars won on this level (hidden on a level never won).</summary>
     public UIStarRow? starRow;
 
+    /// <summary>Shows the level's kept best win; only on a level that has one.</summary>
+    public Button? watchBtn;
+
     public int currentPage;
 
     private Button? mButton;
+    private Action? mWatch;
 
     /// <summary>The level this slot shows now.</summary>
     public int LevelIndex => index_ + App.GameCtrl.mapLevelCount * currentPage;
@@ -45,9 +51,15 @@ public class LevelItem : Component
     {
         mButton = GetComponent<Button>();
         mButton?.OnClick.AddListener(GoToLevel);
+        mWatch = Watch;
+        watchBtn?.OnClick.AddListener(mWatch);
     }
 
-    protected override void OnDestroy() => mButton?.OnClick.RemoveListener(GoToLevel);
+    protected override void OnDestroy()
+    {
+        mButton?.OnClick.RemoveListener(GoToLevel);
+        if (mWatch != null) watchBtn?.OnClick.RemoveListener(mWatch);
+    }
 
     public void RefreshItem(int page, bool isDone)
     {
@@ -66,6 +78,14 @@ public class LevelItem : Component
         lockObj?.SetActive(!isDone);
         currentMark?.SetActive(isDone && level == App.DataManager.Lv);
         RefreshStars(isDone ? StarBook.I.Best(level) : 0);
+        watchBtn?.SceneObject.SetActive(isDone && LevelReplays.Of(Engine)?.HasReplay(level) == true);
+    }
+
+    /// <summary>Asks the host to show this level's kept replay; the map stays as it is.</summary>
+    public void Watch()
+    {
+        App.AudioManager.Play(E_AudioType.Click);
+        LevelReplays.Of(Engine)?.RequestWatch(LevelIndex);
     }
 
     private void RefreshStars(int best)

@@ -57,5 +57,9 @@ public class UIGameWin : UIResultWindow
         App.AudioManager.Play(E_AudioType.Click);
     }
 
-    private void ShowTitle() => titleAni?.SetActive(true);
+    private void ShowTitle()
+    {
+        titleAni?.SetActive(true);
+        starRow?.PopIn();
+    }
 }

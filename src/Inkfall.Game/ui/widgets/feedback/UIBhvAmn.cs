@@ -24,9 +24,7 @@ public class UIBhvAmn : Component
             inCallback?.Invoke();
             return 0f;
         }
-        var ordered = bhvItemArr.OrderBy(static s => s.priority).ToList();
-        bhvItemArr.Clear();
-        bhvItemArr.AddRange(ordered);
+        SortByPriority(bhvItemArr);
 
         var sequence = Engine.Tweens.Sequence().SetId(SceneObject);
         float longest = 0f;
@@ -40,9 +38,31 @@ public class UIBhvAmn : Component
             else t.Kill();
             longest = Math.Max(longest, step.runTime);
         }
-        sequence.OnComplete(() => callback?.Invoke());
+        sequence.OnComplete(mInvokeCallback ??= InvokeCallback);
         return longest;
     }
+
+    private Action? mInvokeCallback;
+
+    private void InvokeCallback() => callback?.Invoke();
+
+    /// <summary>Orders the steps by priority in place, keeping the order of equal ones (a replay sorts nothing new).</summary>
+    private static void SortByPriority(List<UIBhvAmnItem> steps)
+    {
+        for (int i = 1; i < steps.Count; i++)
+        {
+            var step = steps[i];
+            int j = i - 1;
+            while (j >= 0 && Priority(steps[j]) > Priority(step))
+            {
+                steps[j + 1] = steps[j];
+                j--;
+            }
+            steps[j + 1] = step;
+        }
+    }
+
+    private static int Priority(UIBhvAmnItem? step) => step?.priority ?? 0;
 
     // Applies the step's start value now and makes its tween (none for a fade on an object without an image).
     private TweenHandle? Build(UIBhvAmnItem step)

@@ -86,30 +86,51 @@ public class UIImageFlyTo : Component
     {
         if (flightSeconds == 0f) flightSeconds = duration;
         if (count == 0) count = emitCount;
-        // The burst's own copy of the points: a later Emit may change the fields while this one runs.
-        var start = startPosition;
-        var target = targetPosition;
-        var random = MyRandom.Instance;
-        for (int i = 0; i < count; i++)
+        // The burst keeps its own copy of the points: a later Emit may change the fields while this one runs.
+        var burst = mBursts.Count > 0 ? mBursts.Pop() : new FlyToBurst(this);
+        burst.Begin(count, flightSeconds, startPosition, targetPosition);
+        return burst;
+    }
+
+    // Ended bursts and landed pictures' callbacks, kept for the next burst like the pictures themselves.
+    private readonly Stack<FlyToBurst> mBursts = new();
+    private readonly Stack<FlyToLanding> mLandings = new();
+
+    internal void BurstEnded(FlyToBurst burst) => mBursts.Push(burst);
+
+    internal void Landed(FlyToLanding landing) => mLandings.Push(landing);
+
+    /// <summary>Takes picture i of a burst from the pool and puts it, unseen, at the start; null when the pool has none.</summary>
+    internal SceneObject? TakePicture(int i, int count, Vector3 start, out Vector3 restScale)
+    {
+        restScale = Vector3.One;
+        var picture = bhvEasyPool?.Get();
+        if (picture == null)
         {
-            var picture = bhvEasyPool?.Get();
-            if (picture == null)
-            {
-                Log.Warning($"UIImageFlyTo on {Name}: no picture to fly (the pool on this object has nothing to copy)");
-                yield break;
-            }
-            var t = picture.Transform;
-            t.Position = start;
-            onParticleEmit?.Invoke(picture, i, count);
-            var restScale = t.LocalScale;
-            t.LocalScale = Vector3.Zero;
-            t.SetAsLastSibling();
-            FlyingCount++;
-            if (emitTime > 0f) yield return StepWait.Seconds(emitTime);
-            if (picture.IsDestroyed) { FlyingCount--; continue; }
-            float radius = random.Range(radiusMin, radiusMax);
-            Fly(picture, restScale, i, count, radius, start, target, flightSeconds, random);
+            Log.Warning($"UIImageFlyTo on {Name}: no picture to fly (the pool on this object has nothing to copy)");
+            return null;
         }
+        var t = picture.Transform;
+        t.Position = start;
+        onParticleEmit?.Invoke(picture, i, count);
+        restScale = t.LocalScale;
+        t.LocalScale = Vector3.Zero;
+        t.SetAsLastSibling();
+        FlyingCount++;
+        return picture;
+    }
+
+    /// <summary>Sends a taken picture off, unless it was destroyed while it waited.</summary>
+    internal void Launch(SceneObject picture, Vector3 restScale, int i, int count, Vector3 start, Vector3 target, float flightSeconds)
+    {
+        if (picture.IsDestroyed)
+        {
+            FlyingCount--;
+            return;
+        }
+        var random = MyRandom.Instance;
+        float radius = random.Range(radiusMin, radiusMax);
+        Fly(picture, restScale, i, count, radius, start, target, flightSeconds, random);
     }
 
     private void Fly(SceneObject picture, Vector3 restScale, int i, int count, float radius, Vector3 start, Vector3 target, float flightSeconds, MyRandom random)
@@ -144,10 +165,13 @@ public class UIImageFlyTo : Component
             ? t.DoJump(target, random.Range(-300, 300), 1, flightSeconds)
             : t.DoMove(target, flightSeconds));
         sequence.Insert(flightSeconds + moveDelayTime + 0.3f, t.DoScale(0f, ShrinkSeconds));
-        sequence.OnComplete(() => Land(picture, restScale));
+        var landing = mLandings.Count > 0 ? mLandings.Pop() : new FlyToLanding(this);
+        landing.Picture = picture;
+        landing.RestScale = restScale;
+        sequence.OnComplete(landing.Run);
     }
 
-    private void Land(SceneObject picture, Vector3 restScale)
+    internal void Land(SceneObject picture, Vector3 restScale)
     {
         FlyingCount--;
         if (picture.IsDestroyed) return;

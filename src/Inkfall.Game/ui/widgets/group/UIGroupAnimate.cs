@@ -1,4 +1,3 @@
-using System.Globalization;
 using System.Numerics;
 using Inkfall.Platform;
 using Inkfall.Platform.Scene;
@@ -28,7 +27,7 @@ public class UIGroupAnimate : Component
     public const float RiseDistance = 400f;
 
     [Inkfall.Platform.Templates.TemplateIgnore]
-    public readonly Dictionary<string, CacheState> _cacheDic = new(StringComparer.Ordinal);
+    public readonly Dictionary<int, CacheState> _cacheDic = new();
     public AnimateType animateType = AnimateType.Fade;
     public bool isAutoStartAnimate = true;
     public float speedPopIn = 0.5f;
@@ -58,8 +57,9 @@ public class UIGroupAnimate : Component
 
     public void CacheAllChildrenInfo()
     {
-        foreach (var child in Transform.Children)
+        for (int i = 0; i < Transform.ChildCount; i++)
         {
+            var child = Transform.GetChild(i);
             SaveCacheData(child);
             child.SceneObject.SetActive(false);
         }
@@ -70,14 +70,15 @@ public class UIGroupAnimate : Component
 
     public CacheState GetCacheData(Transform trans) => _cacheDic.TryGetValue(KeyOf(trans), out var state) ? state : default;
 
-    private static string KeyOf(Transform trans) => trans.SceneObject.InstanceId.ToString(CultureInfo.InvariantCulture);
+    private static int KeyOf(Transform trans) => trans.SceneObject.InstanceId;
 
     public void AnimateEnter(Transform transform, AnimateType type, Ease ease, float power, float speed, float delay, float offsetDelay)
     {
         var tweens = Engine.Tweens;
         int k = 0;
-        foreach (var child in transform.Children)
+        for (int i = 0; i < transform.ChildCount; i++)
         {
+            var child = transform.GetChild(i);
             child.SceneObject.SetActive(true);
             float wait = k * offsetDelay + delay;
             var p = GetCacheData(child).localPosition;
@@ -120,8 +121,9 @@ public class UIGroupAnimate : Component
     {
         var tweens = Engine.Tweens;
         int n = transform.ChildCount;
-        foreach (var child in transform.Children)
+        for (int i = 0; i < transform.ChildCount; i++)
         {
+            var child = transform.GetChild(i);
             float wait = n * offsetDelay + delay;
             var q = child.LocalPosition;
             switch (type)

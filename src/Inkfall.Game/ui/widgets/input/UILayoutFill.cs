@@ -44,8 +44,11 @@ public class UILayoutFill : Component
     public void ForEachChild(Action<int, SceneObject> callback)
     {
         int k = 0;
-        foreach (var child in Transform.Children)
-            if (child.SceneObject.ActiveSelf) callback(k++, child.SceneObject);
+        for (int i = 0; i < Transform.ChildCount; i++)
+        {
+            var child = Transform.GetChild(i).SceneObject;
+            if (child.ActiveSelf) callback(k++, child);
+        }
     }
 
     private static string StripClone(string name) =>

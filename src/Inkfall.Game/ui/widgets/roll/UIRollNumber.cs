@@ -38,6 +38,12 @@ public class UIRollNumber : RollValueBase
     private string? mShownTemplate;
     private bool mShownPlus;
 
+    // Texts shown before, by display key and plus sign, for the form, template and culture they were made in.
+    private readonly ShownTextCache mTexts = new();
+    private VALUE_TYPE mCacheType;
+    private string? mCacheTemplate;
+    private CultureInfo? mCacheCulture;
+
     protected override bool MarksPendingStart => true;
 
     protected override void Awake() => textLabel ??= GetComponent<Text>();
@@ -54,11 +60,34 @@ public class UIRollNumber : RollValueBase
     {
         if (textLabel == null || valueType == VALUE_TYPE.CUSTOMER) return;
         if (IsAlreadyShown()) return;
+        string t = ShownText();
+        if (t != textLabel.Value) textLabel.Value = t;
+    }
+
+    /// <summary>The label's text for the value: from the texts shown before when it has been shown, so that a roll
+    /// through values seen before makes no new string.</summary>
+    private string ShownText()
+    {
+        if (mShownKey == long.MinValue) return Compose();
+        var culture = CultureInfo.CurrentCulture;
+        if (mCacheType != valueType || !ReferenceEquals(mCacheTemplate, formatTemplate) || !ReferenceEquals(mCacheCulture, culture))
+        {
+            mTexts.Clear();
+            mCacheType = valueType;
+            mCacheTemplate = formatTemplate;
+            mCacheCulture = culture;
+        }
+        long key = mShownKey * 2 + (mShownPlus ? 1 : 0);
+        return mTexts.TryGet(key, out var known) ? known : mTexts.Add(key, Compose());
+    }
+
+    private string Compose()
+    {
         string t = Format(value, valueType);
         if (formatTemplate != REPLACE_STRING && formatTemplate.Contains(REPLACE_STRING, StringComparison.Ordinal))
             t = formatTemplate.Replace(REPLACE_STRING, t, StringComparison.Ordinal);
         if (value >= 0 && showPlusSymbol) t = "+" + t;
-        if (t != textLabel.Value) textLabel.Value = t;
+        return t;
     }
 
     private bool IsAlreadyShown()

@@ -61,12 +61,13 @@ internal static class ShowcaseAnimations
         var again = ShowcaseCards.SmallButton(body, "Again", "Again", new Vector2(180, 18), 120);
         var ended = ShowcaseCards.Label(body, "FadeState", "", 22, ShowcaseCards.Hint, new Vector2(-80, -36), width: 300);
         void Restart() { fade.StartFade(0.5f, 1.5f, 0.5f, true); ended.Value = "fading"; }
-        again.OnClick.AddListener(Restart);
+        Action restart = Restart;
+        again.OnClick.AddListener(restart);
         // It starts over by itself a moment after each fade-out.
         fade.onFadeOut.AddListener(() =>
         {
             ended.Value = "faded out";
-            fade.Engine.Scheduler.After(0.6f, Restart, owner: fade);
+            fade.Engine.Scheduler.After(0.6f, restart, owner: fade);
         });
     }
 
@@ -107,13 +108,14 @@ internal static class ShowcaseAnimations
         steps.bhvItemArr.Add(new UIBhvAmnItem { priority = 3, actionType = UIBhvAmnItem.E_ActionType.Alpha, from = new Vector3(0, 0, 1), to = new Vector3(0, 0, 0.3f), runTime = 0.4f, joinType = UIBhvAmnItem.E_UIBhvAmn.Append });
         var done = ShowcaseCards.Label(body, "StepsState", "", 20, ShowcaseCards.Hint, new Vector2(-130, -40), width: 200);
         var play = ShowcaseCards.SmallButton(body, "PlaySteps", "Play", new Vector2(40, -40), 90);
+        Action calledBack = () => done.Value = "called back";
         void Play()
         {
             done.Value = "playing";
             var image = mover.GetComponent<Image>()!;
             mover.Transform.LocalEulerAngles = Vector3.Zero;
             image.Color = image.Color.WithAlpha(1f);
-            steps.Act(() => done.Value = "called back");
+            steps.Act(calledBack);
         }
         play.OnClick.AddListener(Play);
         page.Repeat(Play);

@@ -90,11 +90,12 @@ internal static class ShowcaseInputs
         var count = ShowcaseCards.Label(body, "FillCount", "5 cells", 22, ShowcaseCards.Hint, new Vector2(180, -30), width: 140);
         var more = ShowcaseCards.SmallButton(body, "FillMore", "Fill", new Vector2(180, 24), 120);
         int n = 5;
+        var counts = new ShownTextCache();
         void Next()
         {
             n = n >= 14 ? 2 : n + 3;
             fill.FillChild(n);
-            count.Value = n.ToString(CultureInfo.InvariantCulture) + " cells";
+            count.Value = counts.TryGet(n, out var known) ? known : counts.Add(n, n.ToString(CultureInfo.InvariantCulture) + " cells");
         }
         more.OnClick.AddListener(Next);
         page.Repeat(Next);

@@ -94,18 +94,28 @@ internal static class ShowcasePages
         var mode = ShowcaseCards.Label(body, "FlyMode", "Explode / jump", 22, ShowcaseCards.Hint, new Vector2(10, -40), width: 220);
         var collect = ShowcaseCards.SmallButton(body, "Collect", "Collect", new Vector2(-170, -40), 130);
         int bursts = 0;
+        int coins = 0;
+        // The six burst forms in turn, named once.
+        var modes = new string[6];
+        for (int i = 0; i < modes.Length; i++)
+            modes[i] = (UIImageFlyTo.SpawnType)(i % 3) + " / " + (i % 2 == 0 ? "jump" : "straight");
         void Burst()
         {
             fly.spawnType = (UIImageFlyTo.SpawnType)(bursts % 3);
             fly.moveType = bursts % 2 == 0 ? UIImageFlyTo.MoveType.JumpTo : UIImageFlyTo.MoveType.Liner;
-            mode.Value = fly.spawnType + " / " + (fly.moveType == UIImageFlyTo.MoveType.JumpTo ? "jump" : "straight");
+            mode.Value = modes[bursts % modes.Length];
             bursts++;
+            coins = 0; // the wallet counts the coins of this burst as they land
             fly.Emit(0, 0);
         }
         collect.OnClick.AddListener(Burst);
         page.Repeat(Burst);
         var total = wallet.Transform.Find("WalletText")!.SceneObject.GetComponent<Text>()!;
-        int coins = 0;
-        fly.onParticleEmit = (_, _, _) => total.Value = (++coins).ToString(System.Globalization.CultureInfo.InvariantCulture);
+        var counted = new ShownTextCache();
+        fly.onParticleEmit = (_, _, _) =>
+        {
+            ++coins;
+            total.Value = counted.TryGet(coins, out var known) ? known : counted.Add(coins, coins.ToString(System.Globalization.CultureInfo.InvariantCulture));
+        };
     }
 }

@@ -47,7 +47,12 @@ internal static class ShowcaseTexts
         stop.OnClick.AddListener(() => { roll.Stop(); gainRoll.Stop(); sliderRoll.Stop(); });
         page.Repeat(() =>
         {
-            if (roll._targetValue > 5e9f) roll.ForceSetValue(0f);
+            // The score starts over with its steps, so the demo runs through the same numbers for ever.
+            if (roll._targetValue > 5e9f)
+            {
+                roll.ForceSetValue(0f);
+                step = 4321f;
+            }
             Gain();
         });
     }
@@ -67,10 +72,11 @@ internal static class ShowcaseTexts
         typer.OnTypeComplete.AddListener(() => state.Value = "typed to the end");
         typer.SetOnComplete(() => state.Value = "done");
         var again = ShowcaseCards.SmallButton(body, "Retype", "Retype", new Vector2(180, -34), 120);
+        UITextType.OnComplete done = () => state.Value = "done";
         again.OnClick.AddListener(() =>
         {
             state.Value = "typing...";
-            UITextTypeUtility.TypeText(line, TypedText, 0.06f, () => state.Value = "done");
+            UITextTypeUtility.TypeText(line, TypedText, 0.06f, done);
         });
     }
 

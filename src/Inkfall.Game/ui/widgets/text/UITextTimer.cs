@@ -80,11 +80,19 @@ public class UITextTimer : Component
         long key = DisplayKey(timer, targetTimer, timeType);
         if (key == mShownKey && textLabel.Value.Length > 0) return;
         mShownKey = key;
-        string text = Describe(timer, targetTimer, timeType);
+        if (mCacheType != timeType)
+        {
+            mTexts.Clear();
+            mCacheType = timeType;
+        }
+        // A countdown shows the same texts on every run: each is made once.
+        string text = mTexts.TryGet(key, out var known) ? known : mTexts.Add(key, Describe(timer, targetTimer, timeType));
         if (text != textLabel.Value) textLabel.Value = text;
     }
 
     private long mShownKey = long.MinValue;
+    private readonly ShownTextCache mTexts = new();
+    private TIMER_TYPE mCacheType;
 
     private static long DisplayKey(float timeLeft, float total, TIMER_TYPE type) => type switch
     {

@@ -41,6 +41,10 @@ public class UITextType : Component
 
     private StepHandle mTyping;
     private readonly StringBuilder mTyped = new();
+    // The text being typed and, by source position, the texts its steps showed.
+    private string? mSource;
+    private string mSourceFinal = "";
+    private readonly ShownTextCache mTexts = new();
 
     public void Init() => label ??= GetComponent<Text>();
 
@@ -66,7 +70,15 @@ public class UITextType : Component
         Init();
         if (speed <= 0f) speed = _defaultSpeed;
         _defaultSpeed = speed;
-        _finalText = ReplaceSpeed(text);
+        // Typing the same text again (a repeated line) re-uses its final text and the steps shown before.
+        if (!ReferenceEquals(text, mSource))
+        {
+            mSource = text;
+            _finalText = ReplaceSpeed(text);
+            mTexts.Clear();
+        }
+        else _finalText = mSourceFinal;
+        mSourceFinal = _finalText;
         if (label != null) label.Value = "";
         mTyping.Kill();
         mTyping = default;
@@ -144,11 +156,12 @@ public class UITextType : Component
                 continue;
             }
             Append(text, i, 1);
-            ShowTyped(open);
+            ShowTyped(i, open);
             OnTyping.Invoke();
             yield return StepWait.Seconds(pause);
             i++;
         }
+        if (_currentText.Length != mTyped.Length) _currentText = Typed(2L * text.Length);
         mTyping = default;
         OnTypeComplete.Invoke();
         _onCompleteCallback?.Invoke();
@@ -160,7 +173,7 @@ public class UITextType : Component
         if (text[i] != '<') return false;
         foreach (var symbol in _uguiSymbols)
         {
-            if (!Matches(text, i, "<" + symbol + ">")) continue;
+            if (!MatchesTag(text, i, "<", symbol)) continue;
             Append(text, i, symbol.Length + 2);
             open = symbol;
             i += symbol.Length + 1;
@@ -194,7 +207,7 @@ public class UITextType : Component
         if (text[i] != '<' || i + 1 >= text.Length || text[i + 1] != '/') return false;
         foreach (var symbol in _uguiCloseSymbols)
         {
-            if (!Matches(text, i, "</" + symbol + ">")) continue;
+            if (!MatchesTag(text, i, "</", symbol)) continue;
             length = symbol.Length + 3;
             return true;
         }
@@ -204,17 +217,26 @@ public class UITextType : Component
     private static bool Matches(string text, int i, string what) =>
         i + what.Length <= text.Length && string.CompareOrdinal(text, i, what, 0, what.Length) == 0;
 
-    private void Append(string text, int start, int length)
+    /// <summary>True when <paramref name="opening"/>, <paramref name="symbol"/> and "&gt;" stand at i.</summary>
+    private static bool MatchesTag(string text, int i, string opening, string symbol)
     {
-        mTyped.Append(text, start, length);
-        _currentText = mTyped.ToString();
+        int end = i + opening.Length + symbol.Length;
+        return end < text.Length && text[end] == '>' && Matches(text, i, opening) && Matches(text, i + opening.Length, symbol);
     }
 
-    private void ShowTyped(string? open)
+    private void Append(string text, int start, int length) => mTyped.Append(text, start, length);
+
+    /// <summary>The typed part after the character at source position i, and the label's text with the open tag closed.</summary>
+    private void ShowTyped(int i, string? open)
     {
+        _currentText = Typed(2L * i);
         if (label == null) return;
-        label.Value = open == null ? _currentText : _currentText + "</" + open + ">";
+        long key = 2L * i + 1;
+        label.Value = open == null ? _currentText
+            : mTexts.TryGet(key, out var known) ? known : mTexts.Add(key, _currentText + "</" + open + ">");
     }
+
+    private string Typed(long key) => mTexts.TryGet(key, out var known) ? known : mTexts.Add(key, mTyped.ToString());
 
     protected override void OnDestroy() => mTyping.Kill();
 }
