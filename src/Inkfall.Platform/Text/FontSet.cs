@@ -59,11 +59,15 @@ public sealed class FontSet
     private TextLayout? _requireLayout;
     private readonly TextShaper _shaper;
 
-    public FontSet(AssetStore assets, Log? log = null)
+    public FontSet(AssetStore assets, Log? log = null) : this(assets, log, null)
+    {
+    }
+
+    internal FontSet(AssetStore assets, Log? log, TextShaper? shaper)
     {
         _assets = assets;
         _log = log ?? Log.Default;
-        _shaper = new TextShaper(_log);
+        _shaper = shaper ?? new TextShaper(_log);
         _regular = AddFile(RegularResource, false, readNow: true);
         _bold = AddFile(BoldResource, true);
         _arabic = AddFile(ArabicResource, false);

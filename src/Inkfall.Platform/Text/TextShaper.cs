@@ -25,7 +25,24 @@ public sealed class TextShaper : IDisposable
     private readonly List<IDisposable> _owned = new();
     private int _available; // 0 unknown, 1 yes, -1 no
 
-    public TextShaper(Log? log = null) => _log = log ?? Log.Default;
+    private readonly Action _probe;
+
+    public TextShaper(Log? log = null) : this(log, ProbeNativeLibrary)
+    {
+    }
+
+    /// <summary>A shaper whose first use runs <paramref name="probe"/> to find whether the native library loads.</summary>
+    internal TextShaper(Log? log, Action probe)
+    {
+        _log = log ?? Log.Default;
+        _probe = probe;
+    }
+
+    private static void ProbeNativeLibrary()
+    {
+        using var probe = new Hb.Buffer();
+        probe.AddUtf16("a");
+    }
 
     /// <summary>Whether the native shaping library loaded (tried on the first call).</summary>
     public bool IsAvailable
@@ -125,8 +142,7 @@ public sealed class TextShaper : IDisposable
         if (_available != 0) return _available > 0;
         try
         {
-            using var probe = new Hb.Buffer();
-            probe.AddUtf16("a");
+            _probe();
             _available = 1;
         }
         catch (Exception ex) when (ex is DllNotFoundException or EntryPointNotFoundException or TypeInitializationException or BadImageFormatException)

@@ -93,4 +93,21 @@ public class TextShaperTests
         Assert.True(layout.PreferredWidth(settings) < unkerned - 2, $"{layout.PreferredWidth(settings)} vs {unkerned}");
         Assert.True(glyphs[1].Origin.X - glyphs[0].Origin.X < 100 * Fonts.AdvanceEm(Fonts.RegularFace, 'A') - 1);
     }
+
+    [Fact]
+    public void WithoutTheNativeLibrary_TextIsStillLaidOut_AfterOneLogLine()
+    {
+        var log = new Log { WriteToConsole = false };
+        var lines = new List<string>();
+        log.Written += e => lines.Add(e.Message);
+        var shaper = new TextShaper(log, () => throw new DllNotFoundException("libHarfBuzzSharp"));
+        var fonts = new FontSet(AssetStore.CreateDefault(), log, shaper);
+        var layout = new TextLayout(fonts);
+        foreach (var text in new[] { "AVA", "ที่", "Hello" })
+            layout.Update(new TextSettings { Text = text, FontSize = 40 }, new System.Numerics.Vector2(2000, 200));
+        Assert.Equal(5, layout.Glyphs.Length);
+        Assert.All(layout.Glyphs.ToArray(), g => Assert.False(g.IsMissing));
+        Assert.Null(fonts.Shaper);
+        Assert.Single(lines, l => l.Contains("shaping library", StringComparison.Ordinal));
+    }
 }
