@@ -16,6 +16,9 @@ public class WrongStrokesFrom59Tests
         new object[] { 59, "a lid too long, over a good role", new[] { -2.6f, 4.2f, 1.0f, 4.2f }, true, GameState.gameover },
         new object[] { 60, "a bar dropped on the good role under the ice", new[] { -4.8f, -3.0f, -3.0f, -3.0f }, true, GameState.gameover },
         new object[] { 60, "a bar dropped on the good role on the shelf", new[] { 3.2f, 3.2f, 5.0f, 3.2f }, true, GameState.gameover },
+        new object[] { 61, "a bar dropped on the good role", new[] { -4.5f, 2.2f, -3.3f, 2.2f }, true, GameState.gameover },
+        new object[] { 61, "a bar on the grey roof over the tough one", new[] { 0.3f, 3.2f, 1.4f, 3.2f }, true, GameState.gameover },
+        new object[] { 61, "a bar into the gap beside the pillar", new[] { -2.6f, 0.5f, -2.6f, -2.0f }, true, GameState.gameover },
     };
 
     [Theory]
