@@ -21,7 +21,7 @@ public class WrongStrokesFrom59Tests
         new object[] { 61, "a bar into the gap beside the pillar", new[] { -2.6f, 0.5f, -2.6f, -2.0f }, true, GameState.gameover },
         new object[] { 62, "a bar on the grey roof: the lift runs and the bad role escapes", new[] { -1.8f, 0.8f, 0.2f, 0.8f }, true, GameState.gameover },
         new object[] { 62, "a bar too wide for the gap over the blue mouth", new[] { -4.9f, 1.2f, -1.7f, 1.2f }, true, GameState.gameover },
-        new object[] { 62, "a bar dropped on the good role", new[] { 4.5f, -3.5f, 5.2f, -3.5f }, true, GameState.gameover },
+        new object[] { 62, "a bar dropped on the good role", new[] { 4.2f, -3.5f, 5.0f, -3.5f }, true, GameState.gameover },
     };
 
     [Theory]
