@@ -102,13 +102,16 @@ public sealed class DesktopHost
         var list = new DrawList();
         var focus = new FocusTracker();
         // A recorded play keeps the design screen: its pointer positions are design pixels of that screen.
-        var fitter = new WindowFitter(_options.Letterbox || replay.Active);
+        var fitter = new WindowFitter(_options.Letterbox || replay.Active, replay.Replay != null ? GameReplay.ScreenOf(replay.Replay.Header) : null);
         var comparison = _options.CompareTargets
             ? new TargetComparison(new RaylibDrawBackend(ScreenInfo.DesignWidth, ScreenInfo.DesignHeight, TextureCatalog.For(engine), log) { Fonts = fonts })
             : null;
         int exit = HostProgram.ExitOk;
 
         replay.Attach(engine);
+        // A normal play keeps each level's best win next to the store; a recorded or replayed one has its own frames.
+        if (!replay.Active && _options.EditorLevel == null)
+            LevelReplays.Keep(engine, Path.Combine(playersStore.DataDirectory, LevelReplays.FolderName)).WatchRequested += path => WatchWindow.Open(path, log);
         engine.Scenes.PrepareInBackground = true; // a cold process: the loader's wait compiles the game scene's code on a worker
         TestScene.Register(engine);
         _ = typeof(GameManager).Assembly; // templates find components in loaded assemblies: load the game's first

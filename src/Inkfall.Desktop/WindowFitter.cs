@@ -11,14 +11,21 @@ namespace Inkfall.Desktop;
 public sealed class WindowFitter
 {
     private readonly bool _letterbox;
+    private readonly (int Width, int Height)? _screen;
 
-    public WindowFitter(bool letterbox) => _letterbox = letterbox;
+    /// <param name="screen">A screen to keep whatever the window's shape (a kept replay's, whose pointer
+    /// positions are pixels of it); letterboxed into the window.</param>
+    public WindowFitter(bool letterbox, (int Width, int Height)? screen = null)
+    {
+        _letterbox = letterbox;
+        _screen = screen;
+    }
 
     /// <summary>The picture's place in the window for this frame.</summary>
     public Letterbox Apply(Engine engine, RaylibDrawBackend draw)
     {
         int windowWidth = Raylib.GetScreenWidth(), windowHeight = Raylib.GetScreenHeight();
-        var (width, height) = ScreenFit.Screen(windowWidth, windowHeight, _letterbox);
+        var (width, height) = _screen ?? ScreenFit.Screen(windowWidth, windowHeight, _letterbox);
         engine.Screen.Width = width;
         engine.Screen.Height = height;
         var box = new Letterbox(windowWidth, windowHeight, width, height);

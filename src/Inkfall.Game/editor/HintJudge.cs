@@ -1,6 +1,5 @@
 using System.Diagnostics;
 using System.Globalization;
-using System.Reflection;
 using Inkfall.Platform.Logging;
 
 namespace QonUtils;
@@ -55,7 +54,7 @@ public sealed class HintJudge
         try
         {
             File.WriteAllText(file, doc.ToText());
-            var start = Command();
+            var start = GameProcess.Command(redirectOutput: true);
             start.ArgumentList.Add("--judge-level");
             start.ArgumentList.Add(file);
             start.ArgumentList.Add("--level");
@@ -69,16 +68,6 @@ public sealed class HintJudge
             TryDelete(file);
             return new HintJudge(null, file, "not judged: " + ex.Message);
         }
-    }
-
-    // This same program again: its own executable, or the host that runs its entry assembly.
-    private static ProcessStartInfo Command()
-    {
-        var program = Environment.ProcessPath ?? "dotnet";
-        var start = new ProcessStartInfo(program) { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
-        var entry = Assembly.GetEntryAssembly()?.Location;
-        if (Path.GetFileNameWithoutExtension(program) == "dotnet" && !string.IsNullOrEmpty(entry)) start.ArgumentList.Add(entry);
-        return start;
     }
 
     private static void TryDelete(string file)

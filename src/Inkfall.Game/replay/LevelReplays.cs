@@ -11,7 +11,7 @@ namespace QonUtils;
 /// the frame it starts; its header holds what a fresh game needs to build the same level the same way (scene
 /// "Game", the store as it was then, the level, the seed, the clock, the screen). A win that beats the kept
 /// one (<see cref="WinScore"/>) replaces it, written through a temporary file; a file that cannot be written
-/// is logged in one line and play goes on.
+/// is logged in one line and play goes on. Nothing is kept once the level editor has been opened in the run.
 /// </summary>
 public sealed class LevelReplays : IEngineSystem
 {
@@ -26,6 +26,7 @@ public sealed class LevelReplays : IEngineSystem
     private readonly Engine mEngine;
     private readonly LevelTape mTape;
     private readonly Random mSeeds = new();
+    private bool mEditorSeen;
 
     private LevelReplays(Engine engine, string folder, int maxFrames)
     {
@@ -96,6 +97,14 @@ public sealed class LevelReplays : IEngineSystem
 
     private void BeginLevel()
     {
+        // The editor builds levels from its own templates for the rest of the run: a fresh game could not
+        // build them, so nothing played after it opened is kept.
+        mEditorSeen |= mEngine.FindFirst<LevelEditorSession>(includeInactive: true) != null;
+        if (mEditorSeen)
+        {
+            mTape.Close();
+            return;
+        }
         int seed = mSeeds.Next();
         GameReplay.SeedGenerators(mEngine, seed);
         var device = Device.For(mEngine);
@@ -109,7 +118,7 @@ public sealed class LevelReplays : IEngineSystem
         var code = Environment.GetEnvironmentVariable(ZubStandInOptions.CodeVariable);
         if (!string.IsNullOrEmpty(code)) settings[ReplayRun.StoreCodeSetting] = code;
         var header = GameReplay.NewHeader("Game", mEngine.Store, seed, now, device.Clock.LocalZone.GetUtcOffset(now), settings);
-        mTape.Open(header, App.GameData.lv);
+        mTape.Open(header, App.GameData.lv, mEngine);
     }
 
     public void EndFrame()

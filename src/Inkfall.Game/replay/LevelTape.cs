@@ -17,6 +17,9 @@ public sealed class LevelTape
     private readonly List<KeyEdge> mScratch = new();
     private bool mOpening;
     private double mLeadIn;
+    private double mRemainderAtOpen;
+    private double mFixedTimeAtOpen;
+    private ReplayFrame? mOpeningInput;
 
     public LevelTape(int maxFrames = DefaultMaxFrames) => MaxFrames = Math.Max(1, maxFrames);
 
@@ -31,12 +34,14 @@ public sealed class LevelTape
     public int FrameCount => mFrames.Count;
 
     /// <summary>Starts a tape for a level that starts in this frame; the frames from the next one on are kept.</summary>
-    public void Open(ReplayHeader header, int level)
+    public void Open(ReplayHeader header, int level, Engine engine)
     {
         Close();
         Header = header;
         Level = level;
         mOpening = true;
+        mRemainderAtOpen = engine.Time.FixedRemainder;
+        mFixedTimeAtOpen = engine.Time.FixedTime;
     }
 
     /// <summary>Forgets the level on tape.</summary>
@@ -44,6 +49,7 @@ public sealed class LevelTape
     {
         Header = null;
         Level = -1;
+        mOpeningInput = null;
         mFrames.Clear();
         if (mFrames.Capacity > 4096) mFrames.TrimExcess(); // a long level gives its memory back
     }
@@ -56,9 +62,14 @@ public sealed class LevelTape
         if (mOpening)
         {
             // A fresh game starts the level in its first frame; a first frame this long leaves its fixed steps
-            // where they were here, so the level's physics steps fall on the same frames.
+            // where they were here, so the level's physics steps fall on the same frames. A level that started
+            // before this frame's fixed steps (the game scene's first frame) had those steps and this frame's
+            // input too.
             mOpening = false;
-            mLeadIn = clock.TimeScale > 0f ? clock.FixedRemainder / clock.TimeScale : 0.0;
+            bool steppedSinceOpen = clock.FixedTime != mFixedTimeAtOpen;
+            double scaled = steppedSinceOpen ? mRemainderAtOpen + (clock.Paused ? 0f : clock.UnscaledDeltaTime * clock.TimeScale) : clock.FixedRemainder;
+            mLeadIn = clock.TimeScale > 0f ? scaled / clock.TimeScale : 0.0;
+            mOpeningInput = steppedSinceOpen ? ReplayFrame.Capture(mLeadIn, engine.Input, mScratch) : null;
             return true;
         }
         if (mFrames.Count >= MaxFrames)
@@ -81,7 +92,7 @@ public sealed class LevelTape
         var last = mFrames.Count > 0 ? mFrames[^1].Pointer : pointer;
         var frames = new List<ReplayFrame>(mFrames.Count + stillFrames + 1)
         {
-            new(mLeadIn, pointer, PointerEdges.None, 0f, Array.Empty<KeyEdge>()),
+            mOpeningInput ?? new ReplayFrame(mLeadIn, pointer, PointerEdges.None, 0f, Array.Empty<KeyEdge>()),
         };
         frames.AddRange(mFrames);
         for (int i = 0; i < stillFrames; i++) frames.Add(new ReplayFrame(1.0 / 60.0, last, PointerEdges.None, 0f, Array.Empty<KeyEdge>()));

@@ -51,7 +51,7 @@ public class LateLevelTests
         new object[] { 69, "a bar on the cage's roof", new[] { -4.2f, -1.4f, -1.8f, -1.4f }, true, GameState.gameover },
         new object[] { 69, "a bar dropped on the good role", new[] { 1.8f, -3.6f, 3.4f, -3.6f }, true, GameState.gameover },
         new object[] { 70, "a dot, then the tap", new[] { -1.0f, 2.0f }, true, GameState.gameover },
-        new object[] { 70, "the roof, but no tap", new[] { -5.4f, 0.6f, -2.0f, -0.15f }, false, GameState.gameing },
+        new object[] { 70, "the roof, but no tap", new[] { -5.4f, 0.9f, -2.0f, 0.15f }, false, GameState.gameing },
         new object[] { 70, "a bar on the bad role's end, then the tap", new[] { 2.6f, -2.3f, 4.2f, -2.3f }, true, GameState.gameover },
     };
 

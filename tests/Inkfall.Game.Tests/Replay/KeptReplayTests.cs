@@ -105,6 +105,37 @@ public sealed class KeptReplayTests : IDisposable
     }
 
     [Fact]
+    public void TheFirstLevelOfAFreshGame_IsKeptFromTheSceneItsFirstFrameBuilds_AndReplaysToTheSameLine()
+    {
+        // Level 1 takes input at once (the rule card has been seen); its hint line is drawn in design pixels.
+        SingletonResets.ResetAll();
+        var store = new MemoryKeyValueStore();
+        store.SetInt(UIRuleCard.SeenKey, 1);
+        var input = new ScriptedInput().Wait(40).Down(new Vector2(350, 870)).Move(new Vector2(730, 870), 60).Wait(1).Up().Wait(400);
+        // The game scene's first frame is a long one, as after a loader: its fixed steps run on the new level.
+        var clock = new Platform.Timing.ManualTimeSource { NextOnce = 0.07 };
+        var engine = new Platform.Scene.Engine(clock, input, null, store, new Platform.Logging.Log { WriteToConsole = false });
+        var replays = LevelReplays.Keep(engine, mFolder);
+        Vector2? liveLine;
+        using (var line = new LineAtResult())
+        {
+            Assert.True(engine.Scenes.LoadSceneNow("Game"));
+            for (int i = 0; i < 520 && line.Centre == null; i++) engine.RunFrame();
+            liveLine = line.Centre;
+        }
+        Assert.NotNull(liveLine);
+
+        var replay = ReplayFile.Load(replays.PathFor(0), out var error);
+        Assert.True(replay != null, error);
+        LineAtResult? replayedLine = null;
+        using var run = ReplayRun.Play(replay!, out error, afterFrame: _ => replayedLine ??= new LineAtResult());
+        using var listening = replayedLine;
+        Assert.True(run != null, error);
+        Assert.Equal(new[] { new LevelResult(1, true) }, run!.Results);
+        Assert.Equal(liveLine, replayedLine?.Centre);
+    }
+
+    [Fact]
     public void OnlyABetterWinReplacesTheKeptOne_AndALossNeverWritesOne()
     {
         using var game = Game();
@@ -140,6 +171,16 @@ public sealed class KeptReplayTests : IDisposable
         Assert.False(replays.HasReplay(0));
         Assert.Equal(0, replays.Tape.FrameCount);
         Assert.Contains("ran longer than 30 frames", string.Join("\n", game.Log.Recent().Select(e => e.Message)));
+    }
+
+    [Fact]
+    public void NothingIsKeptOnceTheEditorHasBeenOpened()
+    {
+        using var game = Game();
+        Assert.NotNull(LevelReplays.Of(game.Engine)!.Tape.Header);
+        EditorLauncher.Open(game.Engine, 1, Path.Combine(mFolder + "-editor", "Level1.json"));
+        game.Host.Step(5);
+        Assert.Null(LevelReplays.Of(game.Engine)!.Tape.Header);
     }
 
     [Fact]
