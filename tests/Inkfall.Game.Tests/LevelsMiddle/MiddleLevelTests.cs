@@ -18,6 +18,7 @@ public class MiddleLevelTests
         new object[] { 30, "no roof, only the tap", new[] { 0f, 0f }, true, GameState.gameover },
         new object[] { 30, "a roof, but no tap", new[] { -2.6f, -3.0f, 0.6f, -3.4f }, false, GameState.gameing },
         new object[] { 30, "a bar on the bad role, then the tap", new[] { 2.0f, -3.5f, 3.2f, -3.5f }, true, GameState.gameover },
+        new object[] { 31, "a bar over one balloon only", new[] { -3.6f, 1.2f, -1.6f, 1.2f }, true, GameState.gameover },
         new object[] { 32, "a bar dropped on the bomb", new[] { 2.0f, 0.5f, 3.2f, 0.5f }, true, GameState.gameover },
         new object[] { 32, "a bar stopped by the slab", new[] { -1.4f, 2.2f, 0.5f, 2.2f }, true, GameState.gameover },
         new object[] { 33, "no roof, only the tap", new[] { 0f, 0f }, true, GameState.gameover },
