@@ -28,6 +28,9 @@ public static class KeyMap
             (KeyboardKey.F11, Key.F11),
             (KeyboardKey.F12, Key.F12),
             (KeyboardKey.Grave, Key.Backquote),
+            (KeyboardKey.Delete, Key.Delete),
+            (KeyboardKey.Home, Key.Home),
+            (KeyboardKey.End, Key.End),
         };
         for (int i = 0; i < 26; i++) list.Add((KeyboardKey.A + i, Key.A + i));
         for (int i = 0; i < 10; i++) list.Add((KeyboardKey.Zero + i, Key.Digit0 + i));

@@ -57,11 +57,17 @@ public sealed class FontSet
     private readonly int[] _alphabeticOrder, _arabicOrder, _thaiOrder, _cjkOrder;
     private int _version;
     private TextLayout? _requireLayout;
+    private readonly TextShaper _shaper;
 
-    public FontSet(AssetStore assets, Log? log = null)
+    public FontSet(AssetStore assets, Log? log = null) : this(assets, log, null)
+    {
+    }
+
+    internal FontSet(AssetStore assets, Log? log, TextShaper? shaper)
     {
         _assets = assets;
         _log = log ?? Log.Default;
+        _shaper = shaper ?? new TextShaper(_log);
         _regular = AddFile(RegularResource, false, readNow: true);
         _bold = AddFile(BoldResource, true);
         _arabic = AddFile(ArabicResource, false);
@@ -75,6 +81,10 @@ public sealed class FontSet
     }
 
     public IReadOnlyList<FontFace> Faces => _faces;
+
+    /// <summary>Kerning and mark positions for laid-out runs; null when the shaping library cannot be loaded
+    /// (the layout then uses each character's own advance).</summary>
+    public TextShaper? Shaper => _shaper.IsAvailable ? _shaper : null;
 
     /// <summary>Changes whenever a face or a code point is added.</summary>
     public int Version => Volatile.Read(ref _version);

@@ -38,6 +38,7 @@ public sealed class TextLayout
         public int Style;
         public int Face;
         public float AdvanceEm;
+        public float OffsetXEm, OffsetYEm; // where the shaper moved the glyph from its pen position
         public TextScript Script;
         public BidiClass Bidi;
         public ItemFlags Flags;
@@ -76,6 +77,8 @@ public sealed class TextLayout
     private Vector2 _placedRect;
     private bool _hasPlaced;
     private readonly List<Line> _lines = new();
+    private readonly StringBuilder _runText = new();
+    private int[] _runItemOf = new int[64];
     private LayoutGlyph[] _glyphs = new LayoutGlyph[64];
     private int _glyphCount;
     private int[] _units = new int[64];
@@ -311,6 +314,65 @@ public sealed class TextLayout
         }
 
         for (int i = start; i < end; i++) _items[i].BreakBefore = i == start ? Break.None : BreakBefore(i);
+        if (!rtl) ShapeRuns(start, end);
+    }
+
+    /// <summary>Gives runs of left-to-right text in one face and one style the shaper's advances and offsets:
+    /// kerning, and marks where the font puts them. Glyphs are still drawn one character each, so a character the
+    /// shaper merged with others (a ligature) or split keeps its own advance. Right-to-left paragraphs keep the
+    /// layout's own advances.</summary>
+    private void ShapeRuns(int start, int end)
+    {
+        var shaper = _fonts.Shaper;
+        if (shaper == null) return;
+        int runStart = start;
+        for (int i = start; i <= end; i++)
+        {
+            if (i < end && SameRun(runStart, i)) continue;
+            if (i - runStart > 1) ShapeRun(shaper, runStart, i);
+            runStart = i;
+            while (runStart < end && !Shapeable(_items[runStart])) runStart++;
+            i = Math.Max(i, runStart);
+        }
+    }
+
+    private static bool Shapeable(in Item it) =>
+        it.Face >= 0 && (it.Flags & (ItemFlags.Missing | ItemFlags.Invisible | ItemFlags.Newline)) == 0 &&
+        it.Cp != '\t' && it.Script != TextScript.Arabic && it.Bidi != BidiClass.R;
+
+    private bool SameRun(int runStart, int i) =>
+        Shapeable(_items[i]) && _items[i].Face == _items[runStart].Face && _items[i].Style == _items[runStart].Style;
+
+    private void ShapeRun(TextShaper shaper, int start, int end)
+    {
+        _runText.Clear();
+        Span<char> units = stackalloc char[2];
+        for (int i = start; i < end; i++)
+        {
+            int at = _runText.Length;
+            int cp = _items[i].Cp;
+            if (Rune.TryCreate(cp, out var rune)) _runText.Append(units[..rune.EncodeToUtf16(units)]);
+            else _runText.Append('\uFFFD');
+            if (_runItemOf.Length < _runText.Length + 1) Array.Resize(ref _runItemOf, Math.Max(_runText.Length + 1, _runItemOf.Length * 2));
+            for (int k = at; k < _runText.Length; k++) _runItemOf[k] = i;
+        }
+        var file = _fonts.Faces[_fonts.Faces[_items[start].Face].OutlineFace].FilePath;
+        if (!shaper.TryShape(_runText.ToString(), file, false, out var glyphs)) return;
+        for (int g = 0; g < glyphs.Length; g++)
+        {
+            int cluster = glyphs[g].Cluster;
+            if (cluster < 0 || cluster >= _runText.Length) return;
+            int item = _runItemOf[cluster];
+            bool alone = (g == 0 || glyphs[g - 1].Cluster != cluster) && (g + 1 == glyphs.Length || glyphs[g + 1].Cluster != cluster);
+            int nextItem = g + 1 < glyphs.Length ? _runItemOf[Math.Min(glyphs[g + 1].Cluster, _runText.Length - 1)] : end;
+            bool oneItem = nextItem == item + 1;
+            if (!alone || !oneItem || (_items[item].Flags & ItemFlags.Space) != 0) continue;
+            ref var it = ref _items[item];
+            // A mark keeps its zero advance: it goes with the character before it whatever the font says.
+            if ((it.Flags & ItemFlags.Attached) == 0) it.AdvanceEm = glyphs[g].AdvanceEm;
+            it.OffsetXEm = glyphs[g].OffsetXEm;
+            it.OffsetYEm = glyphs[g].OffsetYEm;
+        }
     }
 
     private const float MissingAdvanceEm = 0.6f;
@@ -592,7 +654,7 @@ public sealed class TextLayout
                     {
                         Face = it.Face,
                         CodePoint = cp,
-                        Origin = new Vector2(pen, baseline),
+                        Origin = new Vector2(pen + it.OffsetXEm * s, baseline + it.OffsetYEm * s),
                         Size = s,
                         Advance = adv,
                         Color = style.Color,

@@ -6,8 +6,9 @@ namespace Inkfall.Platform.UI;
 
 /// <summary>
 /// A one-line text entry. A click focuses it and puts the caret at the end; while focused it takes the frame's
-/// typed characters (any script the fonts cover) at the caret, Backspace deletes before the caret (repeating while
-/// held), Left and Right move the caret, Enter submits and Escape or a press elsewhere ends the edit.
+/// typed characters (any script the fonts cover) at the caret, Backspace deletes before the caret and Delete after
+/// it (both repeating while held), Left and Right move the caret, Home and End take it to the start and the end,
+/// Enter submits and Escape or a press elsewhere ends the edit.
 /// <see cref="OnValueChanged"/> follows every change, <see cref="OnSubmit"/> comes before <see cref="OnEndEdit"/>
 /// on Enter; both pass the text. The label (<see cref="TextComponent"/>) shows the text with a blinking caret; the
 /// <see cref="Placeholder"/> shows while the text is empty and the field is not focused.
@@ -23,8 +24,8 @@ public sealed class InputField : Selectable, IPointerClickHandler
     private string _value = "";
     private int _caret;
     private float _blink;
-    private float _backspaceHeld;
-    private float _nextRepeat;
+    private KeyRepeat _backspaceRepeat;
+    private KeyRepeat _deleteRepeat;
     private string? _shownValue;
     private int _shownCaret = -1;
 
@@ -104,8 +105,11 @@ public sealed class InputField : Selectable, IPointerClickHandler
         _blink += Time.UnscaledDeltaTime;
         bool changed = TypeCharacters(input.TypedChars);
         changed |= Backspace(input);
+        changed |= Delete(input);
         if (input.IsKeyPressed(Key.Left)) MoveCaret(-1);
         if (input.IsKeyPressed(Key.Right)) MoveCaret(+1);
+        if (input.IsKeyPressed(Key.Home)) PlaceCaret(0);
+        if (input.IsKeyPressed(Key.End)) PlaceCaret(_text.Length);
         if (changed) Commit();
         if (input.IsKeyPressed(Key.Enter))
         {
@@ -148,32 +152,26 @@ public sealed class InputField : Selectable, IPointerClickHandler
 
     private bool Backspace(InputState input)
     {
-        if (!input.IsKeyHeld(Key.Backspace))
-        {
-            _backspaceHeld = 0f;
-            return false;
-        }
-        bool fire = input.IsKeyPressed(Key.Backspace);
-        if (!fire)
-        {
-            _backspaceHeld += Time.UnscaledDeltaTime;
-            if (_backspaceHeld >= RepeatDelaySeconds && _backspaceHeld >= _nextRepeat)
-            {
-                fire = true;
-                _nextRepeat += RepeatEverySeconds; // on a fixed beat, whatever the frame length
-            }
-        }
-        else
-        {
-            _backspaceHeld = 0f;
-            _nextRepeat = RepeatDelaySeconds;
-        }
-        if (!fire || _caret == 0) return false;
+        if (!_backspaceRepeat.Fires(input, Key.Backspace, Time.UnscaledDeltaTime) || _caret == 0) return false;
         // A character outside the basic plane is two units: both go.
         int remove = _caret >= 2 && char.IsSurrogatePair(_text[_caret - 2], _text[_caret - 1]) ? 2 : 1;
         _text.Remove(_caret - remove, remove);
         _caret -= remove;
         return true;
+    }
+
+    private bool Delete(InputState input)
+    {
+        if (!_deleteRepeat.Fires(input, Key.Delete, Time.UnscaledDeltaTime) || _caret >= _text.Length) return false;
+        int remove = _caret + 1 < _text.Length && char.IsSurrogatePair(_text[_caret], _text[_caret + 1]) ? 2 : 1;
+        _text.Remove(_caret, remove);
+        return true;
+    }
+
+    private void PlaceCaret(int at)
+    {
+        _caret = Math.Clamp(at, 0, _text.Length);
+        _blink = 0f;
     }
 
     private void MoveCaret(int direction)

@@ -5,6 +5,11 @@ using Inkfall.Platform.Scene;
 
 namespace Inkfall.Platform.Tests.Physics;
 
+/// <summary>
+/// Layer names are one table for the whole process; these tests rewrite it, so they run on their own and never
+/// beside tests that read it.
+/// </summary>
+[Collection(LayerTableCollection.Name)]
 public class PhysicsLayerFileTests
 {
     [Fact]

@@ -87,8 +87,9 @@ public class FontFallbackTests
         Assert.Equal(4, glyphs.Length);
         Assert.Equal(0f, glyphs[1].Advance);
         Assert.Equal(0f, glyphs[2].Advance);
-        Assert.Equal(glyphs[0].Origin.X + glyphs[0].Advance, glyphs[1].Origin.X, 3);
-        Assert.Equal(glyphs[1].Origin.X, glyphs[2].Origin.X, 3);
+        // The font may nudge a mark from the pen; it still sits over its base, within a twentieth of an em.
+        Assert.Equal(glyphs[0].Origin.X + glyphs[0].Advance, glyphs[1].Origin.X, 2.0);
+        Assert.Equal(glyphs[1].Origin.X, glyphs[2].Origin.X, 2.0);
         Assert.Equal(glyphs[0].Origin.X + glyphs[0].Advance, glyphs[3].Origin.X, 3);
         Assert.All(glyphs, g => Assert.Equal(Fonts.ThaiFace, g.Face));
     }

@@ -38,6 +38,27 @@ public class InputFieldTests
     }
 
     [Fact]
+    public void HomeAndEnd_TakeTheCaretToTheEnds_AndDeleteTakesTheWholeCharacterAfterIt()
+    {
+        var (s, field) = Field();
+        s.Driver.Click("Name");
+        s.Host.Play(new ScriptedInput().Type("😀ab"));
+        s.Host.Play(new ScriptedInput().Tap(Key.Home).Wait(1).Tap(Key.Delete).Wait(1).Type("x"));
+        Assert.Equal("xab", field.Text);
+        // At the end there is nothing after the caret to delete.
+        s.Host.Play(new ScriptedInput().Tap(Key.End).Wait(1).Tap(Key.Delete).Wait(1).Type("!"));
+        Assert.Equal("xab!", field.Text);
+        s.Host.Play(new ScriptedInput().Tap(Key.Home).Wait(1).Tap(Key.Delete).Wait(1).Tap(Key.Delete).Wait(1).Tap(Key.Delete));
+        Assert.Equal("!", field.Text);
+
+        // Held, Delete repeats like Backspace.
+        s.Host.Play(new ScriptedInput().Type("abcdefghijklmnopqrst").Wait(1).Tap(Key.Home));
+        s.Engine.InputSource = new HeldKeySource(Key.Delete, frames: 60);
+        s.Host.Step(61);
+        Assert.InRange(field.Text.Length, 21 - 13, 21 - 11);
+    }
+
+    [Fact]
     public void HoldingBackspace_DeletesOnceAtThePress_ThenRepeatsAfterAPause()
     {
         var (s, field) = Field();

@@ -286,11 +286,19 @@ public partial class GameController : Component
 
     public SceneObject? CreateRoleaaFragmentModel(bool isBad)
     {
-        var path = isBad
-            ? BadFragmentPathPrefix + ((int)mBadRoleSkinState).ToString(CultureInfo.InvariantCulture) + "_Fragment"
-            : GoodFragmentPathPrefix + ((int)goodRoleSkinState).ToString(CultureInfo.InvariantCulture) + "_Fragment";
-        return InstantiateIfPresent(path);
+        return InstantiateIfPresent(FragmentPath(isBad));
     }
+
+    /// <summary>A new fragment model of the current skin at a world point under <paramref name="parent"/>; null when its template is missing.</summary>
+    public SceneObject? CreateRoleFragmentsAt(bool isBad, Vector3 at, Transform? parent)
+    {
+        var template = Engine.LoadTemplate(FragmentPath(isBad));
+        return template == null ? null : Engine.Instantiate(template, at, Quaternion.Identity, parent);
+    }
+
+    private string FragmentPath(bool isBad) => isBad
+        ? BadFragmentPathPrefix + ((int)mBadRoleSkinState).ToString(CultureInfo.InvariantCulture) + "_Fragment"
+        : GoodFragmentPathPrefix + ((int)goodRoleSkinState).ToString(CultureInfo.InvariantCulture) + "_Fragment";
 
     private SceneObject? InstantiateIfPresent(string path)
     {

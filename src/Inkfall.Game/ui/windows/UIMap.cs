@@ -23,6 +23,9 @@ public class UIMap : Component
     /// <summary>Shows which levels the page holds ("9 - 16").</summary>
     public Text? pageText;
 
+    /// <summary>The dots and count of the pages around this one.</summary>
+    public MapPageDots? pageDots;
+
     private GlobalDelegate? mOnStartGame;
     private Action? mPrev, mNext, mSetting, mBack;
 
@@ -43,6 +46,7 @@ public class UIMap : Component
         prevPageBtn?.OnClick.AddListener(mPrev);
         nextPageBtn?.OnClick.AddListener(mNext);
         settingBtn?.OnClick.AddListener(mSetting);
+        if (pageDots != null) pageDots.onPageChosen = ShowPage;
     }
 
     protected override void OnDestroy()
@@ -82,6 +86,16 @@ public class UIMap : Component
             item.SetVisible(level < LevelCount);
         }
         RefreshPageText();
+        RefreshPageDots();
+    }
+
+    /// <summary>Shows a page (a drag or a page dot turned to it; they make their own click).</summary>
+    public void ShowPage(int page)
+    {
+        int to = Math.Clamp(page, 0, LastPage);
+        if (to == currentPage) return;
+        currentPage = to;
+        RefreshItem();
     }
 
     public void NextPage()
@@ -120,4 +134,6 @@ public class UIMap : Component
         int last = Math.Min(first + LevelsPerPage - 1, LevelCount);
         pageText.Value = first.ToString(CultureInfo.InvariantCulture) + " - " + last.ToString(CultureInfo.InvariantCulture);
     }
+
+    private void RefreshPageDots() => pageDots?.Show(currentPage, LastPage + 1);
 }

@@ -218,6 +218,7 @@ public class RoleAniController : Component, ICollisionListener2D
         var at = effectTrans != null && !effectTrans.SceneObject.IsDestroyed ? effectTrans.Position : Transform.Position;
         if (roleController != null && !roleController.IsDestroyed)
         {
+            if (roleController.burstsIntoFragments) LeaveFragments(roleController, at);
             effect?.SetTransform(roleController.Transform.LocalScale, at);
             roleController.DestroyRole();
         }
@@ -228,4 +229,8 @@ public class RoleAniController : Component, ICollisionListener2D
             Engine.Destroy(SceneObject);
         }
     }
+
+    /// <summary>The fragments stay where the role was, in the level beside it, so they go when the level goes.</summary>
+    private void LeaveFragments(RoleController placement, Vector3 at) =>
+        GameController.Instance?.CreateRoleFragmentsAt(isBadRole, at, placement.Transform.Parent);
 }

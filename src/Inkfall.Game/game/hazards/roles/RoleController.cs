@@ -30,6 +30,9 @@ public class RoleController : Component
     public RoleCollisionDetectionMode2D collisionDetectionMode = RoleCollisionDetectionMode2D.Continuous;
     public float mass = 1f;
     public bool isRoleTriggerDie;
+
+    /// <summary>Whether the role bursts into its skin's fragments when it dies; their short push shoves what stands beside it.</summary>
+    public bool burstsIntoFragments;
     public BodyConstraints2D rigidbodyConstraints2D = BodyConstraints2D.None;
 
     protected override void Start() => SetUpRole();

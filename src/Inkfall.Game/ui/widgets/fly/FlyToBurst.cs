@@ -20,6 +20,7 @@ internal sealed class FlyToBurst : IEnumerator<StepWait>
     private Vector3 mWaitingRestScale;
     private bool mRunning;
     private bool mHandedBack;
+    private MyRandom? mRandom;
 
     public FlyToBurst(UIImageFlyTo owner) => mOwner = owner;
 
@@ -27,8 +28,9 @@ internal sealed class FlyToBurst : IEnumerator<StepWait>
 
     object IEnumerator.Current => Current;
 
-    public void Begin(int count, float flightSeconds, Vector3 start, Vector3 target)
+    public void Begin(int count, float flightSeconds, Vector3 start, Vector3 target, MyRandom random)
     {
+        mRandom = random;
         mIndex = 0;
         mCount = count;
         mFlightSeconds = flightSeconds;
@@ -46,7 +48,7 @@ internal sealed class FlyToBurst : IEnumerator<StepWait>
         {
             var picture = mWaiting;
             mWaiting = null;
-            mOwner.Launch(picture, mWaitingRestScale, mIndex, mCount, mStart, mTarget, mFlightSeconds);
+            mOwner.Launch(picture, mWaitingRestScale, mIndex, mCount, mStart, mTarget, mFlightSeconds, mRandom!);
             mIndex++;
         }
         while (mIndex < mCount)
@@ -60,7 +62,7 @@ internal sealed class FlyToBurst : IEnumerator<StepWait>
                 Current = StepWait.Seconds(mOwner.emitTime);
                 return true;
             }
-            mOwner.Launch(picture, restScale, mIndex, mCount, mStart, mTarget, mFlightSeconds);
+            mOwner.Launch(picture, restScale, mIndex, mCount, mStart, mTarget, mFlightSeconds, mRandom!);
             mIndex++;
         }
         End();

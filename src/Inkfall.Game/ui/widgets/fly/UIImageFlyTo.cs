@@ -88,7 +88,8 @@ public class UIImageFlyTo : Component
         if (count == 0) count = emitCount;
         // The burst keeps its own copy of the points: a later Emit may change the fields while this one runs.
         var burst = mBursts.Count > 0 ? mBursts.Pop() : new FlyToBurst(this);
-        burst.Begin(count, flightSeconds, startPosition, targetPosition);
+        // So does its random numbers: the draws of a burst that outlives a level never come from the next one's.
+        burst.Begin(count, flightSeconds, startPosition, targetPosition, MyRandom.Instance);
         return burst;
     }
 
@@ -121,14 +122,13 @@ public class UIImageFlyTo : Component
     }
 
     /// <summary>Sends a taken picture off, unless it was destroyed while it waited.</summary>
-    internal void Launch(SceneObject picture, Vector3 restScale, int i, int count, Vector3 start, Vector3 target, float flightSeconds)
+    internal void Launch(SceneObject picture, Vector3 restScale, int i, int count, Vector3 start, Vector3 target, float flightSeconds, MyRandom random)
     {
         if (picture.IsDestroyed)
         {
             FlyingCount--;
             return;
         }
-        var random = MyRandom.Instance;
         float radius = random.Range(radiusMin, radiusMax);
         Fly(picture, restScale, i, count, radius, start, target, flightSeconds, random);
     }

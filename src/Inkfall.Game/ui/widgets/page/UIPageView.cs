@@ -179,14 +179,27 @@ public class UIPageView : Component
     {
         int n = posList.Count;
         if (n == 0) return -1;
-        float a = MathF.Abs(x - startDragHorizontal), b = 1f / n;
-        int turn = a / b > sensitivity && a < 0.5f * b ? MathF.Sign(x - startDragHorizontal) : 0;
+        int turn = FlickTurn((x - startDragHorizontal) * n, sensitivity);
         float clamped = Math.Clamp(x, 0f, 1f);
         int nearest = 0;
         for (int i = 1; i < n; i++)
             if (MathF.Abs(posList[i] - clamped) < MathF.Abs(posList[nearest] - clamped)) nearest = i;
         return Math.Clamp(nearest + turn, 0, n - 1);
     }
+
+    /// <summary>The pages a short flick of <paramref name="draggedPages"/> (signed, in pages) turns: one in its
+    /// direction when it is longer than <paramref name="sensitivity"/> of a page and shorter than half a page,
+    /// else none (a longer drag lands on the nearest page by itself).</summary>
+    public static int FlickTurn(float draggedPages, float sensitivity)
+    {
+        float a = MathF.Abs(draggedPages);
+        return a > sensitivity && a < 0.5f ? MathF.Sign(draggedPages) : 0;
+    }
+
+    /// <summary>One step of the glide: the share of the way left that is covered <paramref name="elapsed"/> seconds
+    /// into a glide of speed <paramref name="speed"/>, from <paramref name="at"/> towards <paramref name="target"/>.</summary>
+    public static float GlideStep(float at, float target, float elapsed, float speed) =>
+        at + Math.Clamp(elapsed * speed, 0f, 1f) * (target - at);
 
     private void StartGlide(float target)
     {
@@ -207,9 +220,7 @@ public class UIPageView : Component
     {
         if (isDrag || stopMove) return;
         startTime += Time.DeltaTime;
-        float t = startTime * smooting;
-        float p = Horizontal;
-        Horizontal = p + Math.Clamp(t, 0f, 1f) * (targethorizontal - p);
-        if (t >= 1f) stopMove = true;
+        Horizontal = GlideStep(Horizontal, targethorizontal, startTime, smooting);
+        if (startTime * smooting >= 1f) stopMove = true;
     }
 }
