@@ -36,7 +36,7 @@ public sealed class EditorPanel
     private readonly SceneObject mThumbnails;
     private int mPalettePage;
     private int mInspectorPage;
-    private IReadOnlyList<InspectorField> mFields = Array.Empty<InspectorField>();
+    private IReadOnlyList<FieldRow> mFields = Array.Empty<FieldRow>();
 
     public EditorPanel(LevelEditorSession session)
     {
@@ -150,7 +150,7 @@ public sealed class EditorPanel
         int index = mInspectorPage * InspectorRows + row;
         if (index >= mFields.Count) return;
         var f = mFields[index];
-        if (!InspectorValue.TryParse(f.Type, text, out var value, out var error))
+        if (!FieldValue.TryParse(f.Type, text, out var value, out var error))
         {
             mSession.Say($"{f.Component}.{f.Field}: {error}");
             return;
@@ -217,7 +217,7 @@ public sealed class EditorPanel
         mInspectorTitle.Value = $"{LevelDocument.NameOf(doc)}  ({LevelDocument.TemplateOf(doc) ?? "object"})" +
             (editor.Selection.Count > 1 ? $"  +{editor.Selection.Count - 1} more" : "");
         var live = mSession.LivePiece(piece);
-        mFields = live == null ? Array.Empty<InspectorField>() : PieceInspector.Describe(live).Where(f => f.Editable).ToArray();
+        mFields = live == null ? Array.Empty<FieldRow>() : PieceFields.Describe(live).Where(f => f.Editable).ToArray();
         if (mInspectorPage * InspectorRows >= mFields.Count) mInspectorPage = 0;
         for (int i = 0; i < mRows.Count; i++)
         {

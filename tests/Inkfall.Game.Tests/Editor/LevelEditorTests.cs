@@ -111,15 +111,15 @@ public class LevelEditorTests
         int bomb = editor.Place(Bomb, new Vector2(0, 1));
         var host = new HeadlessHost(new MemoryKeyValueStore(), log: new Log { WriteToConsole = false });
         var before = host.Engine.Instantiate(host.Engine.Templates.Parse(editor.Document.ToText(), "Levels/Level99")!)!;
-        var rows = PieceInspector.Describe(before.Transform.GetChild(bomb).SceneObject);
+        var rows = PieceFields.Describe(before.Transform.GetChild(bomb).SceneObject);
         var force = rows.First(r => r.Component == "BombTrigger" && r.Field == "bombForceState");
         Assert.True(force.Editable);
         Assert.Equal("middle", force.Value);
-        Assert.True(InspectorValue.TryParse(force.Type, "BIG", out var value, out var error), error);
+        Assert.True(FieldValue.TryParse(force.Type, "BIG", out var value, out var error), error);
 
         editor.SetField(force.Component, force.Field, value);
         var after = host.Engine.Instantiate(host.Engine.Templates.Parse(editor.Document.ToText(), "Levels/Level99")!)!;
-        var edited = PieceInspector.Describe(after.Transform.GetChild(bomb).SceneObject).First(r => r.Component == force.Component && r.Field == force.Field);
+        var edited = PieceFields.Describe(after.Transform.GetChild(bomb).SceneObject).First(r => r.Component == force.Component && r.Field == force.Field);
         Assert.Equal("big", edited.Value);
     }
 
@@ -137,7 +137,7 @@ public class LevelEditorTests
     [InlineData(typeof(Vector2), "1.5", null)]
     public void TypedValues_BecomeTheTemplatesForm_OrAreRefused(Type type, string text, string? json)
     {
-        bool ok = InspectorValue.TryParse(type, text, out var node, out var error);
+        bool ok = FieldValue.TryParse(type, text, out var node, out var error);
         Assert.Equal(json != null, ok);
         if (ok) Assert.Equal(json, node!.ToJsonString());
         else Assert.Contains(text, error);

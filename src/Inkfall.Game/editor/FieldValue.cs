@@ -9,7 +9,7 @@ namespace QonUtils;
 /// A field value as the inspector shows it and as the person types it, turned into the value a template file
 /// writes: whole numbers, fractions, yes/no, an enum's name, a colour "#RRGGBB(AA)", a vector "x, y".
 /// </summary>
-public static class InspectorValue
+public static class FieldValue
 {
     /// <summary>Whether the inspector can edit fields of this type.</summary>
     public static bool CanEdit(Type type)

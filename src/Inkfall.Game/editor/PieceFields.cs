@@ -7,17 +7,17 @@ namespace QonUtils;
 /// The fields of a placed piece as the inspector lists them: every template field of every component on the
 /// piece's live root object, with the value the copy has now (the template's, or the level's own override).
 /// </summary>
-public static class PieceInspector
+public static class PieceFields
 {
-    public static IReadOnlyList<InspectorField> Describe(SceneObject live)
+    public static IReadOnlyList<FieldRow> Describe(SceneObject live)
     {
-        var rows = new List<InspectorField>();
+        var rows = new List<FieldRow>();
         foreach (var component in live.Components)
         {
             var type = component.GetType();
             foreach (var field in TemplateFields.Of(type))
             {
-                bool editable = InspectorValue.CanEdit(field.Type);
+                bool editable = FieldValue.CanEdit(field.Type);
                 object? value = null;
                 try
                 {
@@ -27,7 +27,7 @@ public static class PieceInspector
                 {
                     editable = false;
                 }
-                rows.Add(new InspectorField(type.Name, field.Name, field.Type, editable ? InspectorValue.Format(value) : Describe(value), editable));
+                rows.Add(new FieldRow(type.Name, field.Name, field.Type, editable ? FieldValue.Format(value) : Describe(value), editable));
             }
         }
         return rows;

@@ -1,4 +1,4 @@
 namespace QonUtils;
 
 /// <summary>One row of the inspector: a component's field on the selected piece, its value and whether it can be typed.</summary>
-public sealed record InspectorField(string Component, string Field, Type Type, string Value, bool Editable);
+public sealed record FieldRow(string Component, string Field, Type Type, string Value, bool Editable);
