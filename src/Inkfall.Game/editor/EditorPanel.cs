@@ -35,6 +35,7 @@ public sealed class EditorPanel
     private readonly IReadOnlyList<string> mPieces;
     private readonly SceneObject mThumbnails;
     private int mPalettePage;
+    private int mThumbnailPage = -1;
     private int mInspectorPage;
     private IReadOnlyList<FieldRow> mFields = Array.Empty<FieldRow>();
 
@@ -190,8 +191,11 @@ public sealed class EditorPanel
         else RefreshPalette();
     }
 
+    // The cells' names and pictures change only with the page: a level edit leaves them as they are.
     private void RefreshPalette()
     {
+        if (mThumbnailPage == mPalettePage) return;
+        mThumbnailPage = mPalettePage;
         int perPage = Columns * PaletteRows;
         foreach (var child in mThumbnails.Transform.Children.ToArray()) mSession.Engine.DestroyImmediate(child.SceneObject);
         for (int slot = 0; slot < perPage; slot++)

@@ -37,7 +37,6 @@ public sealed class LevelEditorSession : Component, IDrawable
     private Camera? mCamera;
     private float mPlayCameraSize;
     private Vector3 mPlayCameraPosition;
-    private bool mSaveElsewhere;
 
     public EditorMode Mode { get; private set; } = EditorMode.Edit;
     public LevelEditor Editor => mEditor ?? throw new InvalidOperationException("the editor has not started");
@@ -88,7 +87,6 @@ public sealed class LevelEditorSession : Component, IDrawable
             return doc;
         }
         // A broken file is never saved over: the new level goes beside it.
-        mSaveElsewhere = true;
         var elsewhere = Path.ChangeExtension(FilePath, ".edited.json");
         Say($"{FilePath} cannot be read ({error}); a new level is opened and will be saved to {elsewhere}");
         FilePath = elsewhere;
@@ -169,7 +167,6 @@ public sealed class LevelEditorSession : Component, IDrawable
             Say($"saved to {FilePath}");
         else
             Say($"not saved: {error}");
-        _ = mSaveElsewhere;
     }
 
     public void CycleGameMode()

@@ -1,3 +1,4 @@
+using Inkfall.Platform.Storage;
 using Inkfall.Platform.Templates;
 
 namespace QonUtils;
@@ -31,18 +32,13 @@ public static class LevelFile
     {
         error = Check(doc, templates, templatePath);
         if (error != null) return false;
-        var full = Path.GetFullPath(file);
-        var temp = full + ".tmp";
         try
         {
-            Directory.CreateDirectory(Path.GetDirectoryName(full)!);
-            File.WriteAllText(temp, doc.ToText());
-            File.Move(temp, full, overwrite: true);
+            ReplacingWrite.Text(file, w => w.Write(doc.ToText()));
             return true;
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {
-            try { File.Delete(temp); } catch (Exception cleanup) when (cleanup is IOException or UnauthorizedAccessException) { }
             error = $"'{file}' could not be written: {ex.Message}";
             return false;
         }

@@ -66,14 +66,7 @@ public static class ReplayFile
     }
 
     /// <summary>Writes the replay to a file through a temporary file, so a failed write leaves no half file.</summary>
-    public static void Save(Replay replay, string path)
-    {
-        var full = Path.GetFullPath(path);
-        var temp = full + ".tmp";
-        using (var w = new StreamWriter(temp, false, new UTF8Encoding(false)))
-            Write(replay, w);
-        File.Move(temp, full, overwrite: true);
-    }
+    public static void Save(Replay replay, string path) => Storage.ReplacingWrite.Text(path, w => Write(replay, w));
 
     /// <summary>Reads a replay file; on any problem returns null with a message naming the file and the line.
     /// At most <see cref="MaxBytes"/> are read, so a device or an endless file is refused, not swallowed.</summary>
