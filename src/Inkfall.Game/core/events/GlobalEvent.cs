@@ -11,17 +11,11 @@ namespace QonEvents;
 /// </summary>
 public sealed class GlobalEvent : IDisposable
 {
-    private static readonly ListenerDictionary Table = new();
-    private static GlobalEvent? _instance;
+    /// <summary>The listener table of the running engine: each engine has a bus of its own.</summary>
+    private static ListenerDictionary Table => EngineServices.Current.GetOrAdd<ListenerDictionary>();
 
-    static GlobalEvent() => QonUtils.SingletonResets.Register(typeof(GlobalEvent), () => Table.Clear());
-
-    /// <summary>The bus object; it has no state of its own, every operation works on the one table.</summary>
-    public static GlobalEvent Instance
-    {
-        get => _instance ??= new GlobalEvent();
-        set => _instance = value;
-    }
+    /// <summary>The bus object; it has no state of its own, every operation works on the running engine's table.</summary>
+    public static GlobalEvent Instance => EngineServices.Current.GetOrAdd<GlobalEvent>();
 
     /// <summary>The listener table, for inspection.</summary>
     public static ListenerDictionary Listeners => Table;

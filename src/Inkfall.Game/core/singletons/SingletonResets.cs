@@ -1,24 +1,14 @@
+using Inkfall.Platform.Scene;
+
 namespace QonUtils;
 
 /// <summary>
-/// Remembers how to forget every plain single instance and every process-wide table made so far (the event
-/// bus, the CSV registry, the shared models), so that a new game run in the same process (a test, a
-/// restart) starts from fresh services.
+/// Services live with their engine (see <see cref="EngineServices"/>): a new engine starts from fresh ones, so
+/// nothing has to be reset between two games. This forgets the services of the engine current on this thread,
+/// for a caller that starts a game again on the same engine.
 /// </summary>
 public static class SingletonResets
 {
-    private static readonly Dictionary<Type, Action> Resets = new();
-
-    internal static void Register(Type type, Action reset)
-    {
-        lock (Resets) Resets[type] = reset;
-    }
-
-    /// <summary>Forgets every plain single instance, single data asset and shared table.</summary>
-    public static void ResetAll()
-    {
-        Action[] all;
-        lock (Resets) all = Resets.Values.ToArray();
-        foreach (var reset in all) reset();
-    }
+    /// <summary>Forgets every service of the current engine (nothing when there is none).</summary>
+    public static void ResetAll() => Engine.Current?.Services.Clear();
 }
