@@ -4,7 +4,7 @@ using Inkfall.Platform.Scene;
 namespace QonEvents;
 
 /// <summary>
-/// The one process-wide channel between subsystems that do not hold each other. A raiser names an event by a
+/// The one channel of a running game (one per engine) between subsystems that do not hold each other. A raiser names an event by a
 /// string of <see cref="GlobalEvents"/>; every listener under that name is called at once, in the raiser's
 /// call, in the order the listeners were added. Raising a name nobody hears is normal and does nothing.
 /// The bus catches nothing: a listener that throws ends the dispatch and the failure goes to the raiser.

@@ -9,7 +9,7 @@ using Inkfall.Platform.Scene;
 namespace QonUtils.EasyCSV;
 
 /// <summary>
-/// The process-wide registry of named CSV tables, and the mapper between table rows and records (plain
+/// The registry of named CSV tables of the running engine, and the mapper between table rows and records (plain
 /// classes with public fields, read in declaration order). Row layout: row 0 names the columns after the
 /// fields, row 1 holds kind words the mapper never reads, records start at row 2, and a row whose first cell
 /// is empty is no record. Key–value layout: each row's first cell is a field name, the column "value" its text.
