@@ -89,7 +89,7 @@ public sealed class DesktopHost
         // any machine however fast it renders.
         var fixedStep = _options.Frames != null ? new ManualTimeSource(1.0 / 60.0) : null;
         ITimeSource time = fixedStep != null ? fixedStep : new StopwatchTimeSource();
-        var engine = new Engine(time, script != null ? script : input, store: store, log: log);
+        var engine = new Engine(time, script != null ? script : input, store: store, log: log, components: GameComponents.Registry);
         var audio = AudioSystem.For(engine);
         var device = Device.For(engine); // made before the scene so its first frame can ask
         var nativeAudio = RaylibAudioBackend.TryCreate(log);
@@ -114,7 +114,6 @@ public sealed class DesktopHost
             LevelReplays.Keep(engine, Path.Combine(playersStore.DataDirectory, LevelReplays.FolderName)).WatchRequested += path => WatchWindow.Open(path, log);
         engine.Scenes.PrepareInBackground = true; // a cold process: the loader's wait compiles the game scene's code on a worker
         TestScene.Register(engine);
-        _ = typeof(GameManager).Assembly; // templates find components in loaded assemblies: load the game's first
         var scene = _options.EditorLevel != null ? "Game" : replay.Scene;
         if (!engine.Scenes.LoadSceneNow(scene))
         {

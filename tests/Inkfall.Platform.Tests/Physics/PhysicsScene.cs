@@ -13,7 +13,7 @@ internal sealed class PhysicsScene
     public PhysicsScene(bool interpolate = false)
     {
         Log = new Log { WriteToConsole = false };
-        Host = new HeadlessHost(log: Log);
+        Host = new HeadlessHost(log: Log, components: TestComponents.Registry);
         Physics.InterpolationEnabled = interpolate;
     }
 
