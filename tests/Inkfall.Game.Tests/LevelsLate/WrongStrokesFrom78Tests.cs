@@ -15,6 +15,8 @@ public class WrongStrokesFrom78Tests
         new object[] { 78, "the bridge gone over twice: too late, the barrel is already in the gap", new[] { -0.3f, 1.3f, 2.7f, 0.9f, -0.3f, 1.3f }, false, GameState.gameover },
         new object[] { 78, "a bar on the tough bad role", new[] { 3.4f, 2.2f, 5.0f, 2.2f }, false, GameState.gameover },
         new object[] { 78, "a dot: the pusher starts and the barrel drops on the good role", new[] { 1.0f, 3.0f }, false, GameState.gameover },
+        new object[] { 79, "the bar drawn back and forth: it drops late, on the good role", new[] { -0.5f, 1.4f, 0.5f, 1.4f, -0.5f, 1.4f, 0.5f, 1.4f, -0.5f, 1.4f }, false, GameState.gameover },
+        new object[] { 79, "a bar too long for the gap, left on the roof", new[] { -2.0f, 1.0f, 2.0f, 1.0f }, false, GameState.gameover },
     };
 
     [Theory]
