@@ -17,6 +17,9 @@ public class WrongStrokesFrom78Tests
         new object[] { 78, "a dot: the pusher starts and the barrel drops on the good role", new[] { 1.0f, 3.0f }, false, GameState.gameover },
         new object[] { 79, "the bar drawn back and forth: it drops late, on the good role", new[] { -0.5f, 1.4f, 0.5f, 1.4f, -0.5f, 1.4f, 0.5f, 1.4f, -0.5f, 1.4f }, false, GameState.gameover },
         new object[] { 79, "a bar too long for the gap, left on the roof", new[] { -2.0f, 1.0f, 2.0f, 1.0f }, false, GameState.gameover },
+        new object[] { 80, "the bar in front of the pusher, but no tap", new[] { -3.6f, 1.6f, -1.4f, 1.6f }, false, GameState.gameing },
+        new object[] { 80, "a bar on the tough bad role, then the tap", new[] { 2.4f, 0.8f, 3.8f, 0.8f }, true, GameState.gameover },
+        new object[] { 80, "a bar dropped on the good role on the perch, then the tap", new[] { 3.2f, 5.0f, 4.6f, 5.0f }, true, GameState.gameover },
     };
 
     [Theory]
