@@ -16,6 +16,9 @@ public class WrongStrokesFrom85Tests
         new object[] { 85, "a bar dropped on the good role on the shelf", new[] { 3.4f, 2.4f, 4.8f, 2.4f }, false, GameState.gameover },
         new object[] { 85, "a bar dropped on the good role on the post", new[] { -5.0f, 2.0f, -2.8f, 2.0f }, false, GameState.gameover },
         new object[] { 85, "a dot over the bursting role", new[] { -0.6f, 1.9f }, false, GameState.game },
+        new object[] { 86, "a bar dropped on the good role on the ledge", new[] { -5.0f, 1.0f, -3.4f, 1.0f }, false, GameState.gameover },
+        new object[] { 86, "a bar under the ice falls past the balloons into the spikes", new[] { -1.8f, -2.6f, 0.2f, -2.6f }, false, GameState.gameover },
+        new object[] { 86, "a dot on the ice", new[] { -1.0f, 1.4f }, false, GameState.game },
     };
 
     [Theory]
