@@ -19,6 +19,9 @@ public class WrongStrokesFrom85Tests
         new object[] { 86, "a bar dropped on the good role on the ledge", new[] { -5.0f, 1.0f, -3.4f, 1.0f }, false, GameState.gameover },
         new object[] { 86, "a bar under the ice falls past the balloons into the spikes", new[] { -1.8f, -2.6f, 0.2f, -2.6f }, false, GameState.gameover },
         new object[] { 86, "a dot on the ice", new[] { -1.0f, 1.4f }, false, GameState.game },
+        new object[] { 87, "a bar dropped on the bombs: the blasts miss the role on the see-saw", new[] { 0.6f, 1.2f, 1.9f, 1.2f }, false, GameState.gameover },
+        new object[] { 87, "a bar left on the low roof", new[] { -2.6f, 0.8f, -0.4f, 0.8f }, false, GameState.gameover },
+        new object[] { 87, "a bar on the see-saw's low end", new[] { 2.8f, -2.6f, 4.2f, -2.6f }, false, GameState.gameover },
     };
 
     [Theory]
