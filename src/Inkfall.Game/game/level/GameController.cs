@@ -138,11 +138,11 @@ public partial class GameController : Component
         currentLevel = null;
     }
 
-    /// <summary>Builds the level the player is on; a missing template leaves the level unbuilt and undrawable.</summary>
+    /// <summary>Builds the level the player is on (a missing template has the nearest one stand in; with no
+    /// level template at all the level stays unbuilt and undrawable).</summary>
     public void CreateLevel()
     {
-        int n = LevelTemplateNumber(App.GameData.lv + 1);
-        var template = Engine.LoadTemplate(LevelPathPrefix + n.ToString(CultureInfo.InvariantCulture));
+        var template = LoadLevelTemplate(App.GameData.lv + 1);
         if (template == null) return;
         var obj = Engine.Instantiate(template, gameLevelGrid);
         if (obj == null) return;
