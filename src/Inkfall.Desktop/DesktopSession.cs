@@ -19,11 +19,8 @@ namespace Inkfall.Desktop;
 /// </summary>
 internal sealed class DesktopSession : IDisposable
 {
-#if DEBUG
-    private const bool DebugBuild = true;
-#else
-    private const bool DebugBuild = false;
-#endif
+    // The build's debug switch, read through a property so both builds compile every branch.
+    private static bool DebugBuild => URLConfig.IsDebugBuild;
 
     private readonly HostOptions _options;
     private readonly DesktopReplay _replay;
