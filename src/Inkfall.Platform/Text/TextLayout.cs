@@ -456,60 +456,71 @@ public sealed class TextLayout
     }
 
     // ---- placement step ----
+
+    /// <summary>The line being filled while breaking: its first item, its width so far and its last break chances.</summary>
+    private struct Filling
+    {
+        public int Start, LastGood, LastWeak;
+        public float Pen;
+    }
+
+    private Filling _fill;
+
+    /// <summary>Breaks the items into lines at newlines and, when wrapping, before the item that would run past
+    /// <paramref name="maxWidth"/>: at the last good chance on the line, else the last weak one (between Thai
+    /// syllables), else before the item itself.</summary>
     private void BreakLines(float size, float maxWidth, bool wrap)
     {
         _lines.Clear();
-        int n = _itemCount;
-        int lineStart = 0;
-        float pen = 0;
-        int lastGood = -1, lastWeak = -1;
-        for (int i = 0; i < n; i++)
+        StartLine(0);
+        for (int i = 0; i < _itemCount; i++)
         {
             ref var it = ref _items[i];
             if ((it.Flags & ItemFlags.Newline) != 0)
             {
-                AddLine(lineStart, i, size);
-                lineStart = i + 1;
-                pen = 0;
-                lastGood = lastWeak = -1;
+                AddLine(_fill.Start, i, size);
+                StartLine(i + 1);
                 continue;
             }
-            if (i > lineStart)
-            {
-                if (it.BreakBefore == Break.Good) lastGood = i;
-                else if (it.BreakBefore == Break.Weak) lastWeak = i;
-            }
-            float adv = it.AdvanceEm * SizeOf(it, size);
-            if (wrap && i > lineStart && (it.Flags & (ItemFlags.Space | ItemFlags.Attached)) == 0 && pen + adv > maxWidth + 0.01f)
-            {
-                int b = lastGood > lineStart ? lastGood : lastWeak > lineStart ? lastWeak : i;
-                if (b == i && it.BreakBefore == Break.None)
-                {
-                    // Inside a cluster: break before the character that starts it.
-                    while (b > lineStart + 1 && _items[b].BreakBefore == Break.None) b--;
-                }
-                if (b > lineStart)
-                {
-                    AddLine(lineStart, b, size);
-                    lineStart = b;
-                    pen = 0;
-                    lastGood = lastWeak = -1;
-                    for (int k = b; k < i; k++)
-                    {
-                        if (k > b)
-                        {
-                            if (_items[k].BreakBefore == Break.Good) lastGood = k;
-                            else if (_items[k].BreakBefore == Break.Weak) lastWeak = k;
-                        }
-                        pen += _items[k].AdvanceEm * SizeOf(_items[k], size);
-                    }
-                    if (it.BreakBefore == Break.Good && i > lineStart) lastGood = i;
-                    else if (it.BreakBefore == Break.Weak && i > lineStart) lastWeak = i;
-                }
-            }
-            pen += adv;
+            NoteBreakChance(i);
+            float advance = it.AdvanceEm * SizeOf(it, size);
+            if (wrap && Overflows(i, advance, maxWidth)) WrapBefore(i, size);
+            _fill.Pen += advance;
         }
-        AddLine(lineStart, n, size);
+        AddLine(_fill.Start, _itemCount, size);
+    }
+
+    private void StartLine(int start) => _fill = new Filling { Start = start, LastGood = -1, LastWeak = -1 };
+
+    private void NoteBreakChance(int i)
+    {
+        if (i <= _fill.Start) return;
+        var chance = _items[i].BreakBefore;
+        if (chance == Break.Good) _fill.LastGood = i;
+        else if (chance == Break.Weak) _fill.LastWeak = i;
+    }
+
+    // Spaces hang past the edge and marks go with their letter: neither starts a new line.
+    private bool Overflows(int i, float advance, float maxWidth) =>
+        i > _fill.Start && (_items[i].Flags & (ItemFlags.Space | ItemFlags.Attached)) == 0 && _fill.Pen + advance > maxWidth + 0.01f;
+
+    /// <summary>Ends the line at its best break chance before item <paramref name="i"/> and starts the next one with
+    /// the items between that chance and <paramref name="i"/>.</summary>
+    private void WrapBefore(int i, float size)
+    {
+        int b = _fill.LastGood > _fill.Start ? _fill.LastGood : _fill.LastWeak > _fill.Start ? _fill.LastWeak : i;
+        // Inside a cluster: break before the character that starts it.
+        if (b == i && _items[i].BreakBefore == Break.None)
+            while (b > _fill.Start + 1 && _items[b].BreakBefore == Break.None) b--;
+        if (b <= _fill.Start) return;
+        AddLine(_fill.Start, b, size);
+        StartLine(b);
+        for (int k = b; k < i; k++)
+        {
+            NoteBreakChance(k);
+            _fill.Pen += _items[k].AdvanceEm * SizeOf(_items[k], size);
+        }
+        NoteBreakChance(i);
     }
 
     private void AddLine(int start, int end, float size)
@@ -618,8 +629,17 @@ public sealed class TextLayout
         int end = line.End;
         while (end > line.Start && (_items[end - 1].Flags & ItemFlags.Space) != 0) end--; // trailing spaces hang
         if (end <= line.Start) return;
+        int units = SplitUnits(line.Start, end);
+        byte maxLevel = ResolveLevels(units, rtl);
+        ReorderUnits(units, maxLevel);
+        PlaceUnits(units, x, baseline, size);
+    }
 
-        int count = end - line.Start;
+    /// <summary>Splits items [start, end) into clusters: each starts at an item that is not attached to the one
+    /// before it. Returns how many; <c>_units[count]</c> is <paramref name="end"/>.</summary>
+    private int SplitUnits(int start, int end)
+    {
+        int count = end - start;
         if (_units.Length < count + 1)
         {
             int cap = Math.Max(count + 1, _units.Length * 2);
@@ -628,12 +648,30 @@ public sealed class TextLayout
             _order = new int[cap];
         }
         int units = 0;
-        for (int i = line.Start; i < end; i++)
+        for (int i = start; i < end; i++)
             if (units == 0 || (_items[i].Flags & ItemFlags.Attached) == 0) _units[units++] = i;
         _units[units] = end;
+        return units;
+    }
 
-        byte baseLevel = (byte)(rtl ? 1 : 0);
-        byte maxLevel = baseLevel;
+    /// <summary>Direction levels of the clusters (even: left to right); returns the highest.</summary>
+    private byte ResolveLevels(int units, bool rtl)
+    {
+        if (!StrongLevels(units, rtl))
+        {
+            Array.Clear(_levels, 0, units);
+            return 0;
+        }
+        KeepNumberSeparators(units);
+        ResolveNeutrals(units, rtl);
+        byte maxLevel = (byte)(rtl ? 1 : 0);
+        for (int u = 0; u < units; u++) maxLevel = Math.Max(maxLevel, _levels[u]);
+        return maxLevel;
+    }
+
+    /// <summary>Levels of letters and digits; neutrals are marked 255 for later. True when anything reads right to left.</summary>
+    private bool StrongLevels(int units, bool rtl)
+    {
         bool anyRtl = rtl;
         for (int u = 0; u < units; u++)
         {
@@ -643,39 +681,46 @@ public sealed class TextLayout
                 BidiClass.R => 1,
                 BidiClass.L => (byte)(rtl ? 2 : 0),
                 BidiClass.Number => (byte)(rtl || (it.Flags & ItemFlags.PrevStrongR) != 0 ? 2 : 0),
-                _ => 255, // neutral: resolved below
+                _ => 255,
             };
             if (level == 1) anyRtl = true;
             _levels[u] = level;
         }
-        if (anyRtl)
-        {
-            // A separator inside a number ("1.0.0", "20:00", "1,5") belongs to the number and keeps its direction.
-            for (int u = 1; u + 1 < units; u++)
-            {
-                if (_levels[u] != 255 || !IsNumberSeparator(_items[_units[u]].Cp)) continue;
-                if (_items[_units[u - 1]].Bidi == BidiClass.Number && _items[_units[u + 1]].Bidi == BidiClass.Number)
-                    _levels[u] = _levels[u - 1];
-            }
-            for (int u = 0; u < units; u++)
-            {
-                if (_levels[u] != 255) continue;
-                int runEnd = u;
-                while (runEnd < units && _levels[runEnd] == 255) runEnd++;
-                bool before = u == 0 ? rtl : DirectionIsR(u - 1);
-                bool after = runEnd >= units ? rtl : DirectionIsR(runEnd);
-                byte level = before == after ? (before ? (byte)1 : (byte)(rtl ? 2 : 0)) : baseLevel;
-                for (int k = u; k < runEnd; k++) _levels[k] = level;
-                u = runEnd - 1;
-            }
-            for (int u = 0; u < units; u++) maxLevel = Math.Max(maxLevel, _levels[u]);
-        }
-        else
-        {
-            for (int u = 0; u < units; u++) _levels[u] = 0;
-            maxLevel = 0;
-        }
+        return anyRtl;
+    }
 
+    // A separator inside a number ("1.0.0", "20:00", "1,5") belongs to the number and keeps its direction.
+    private void KeepNumberSeparators(int units)
+    {
+        for (int u = 1; u + 1 < units; u++)
+        {
+            if (_levels[u] != 255 || !IsNumberSeparator(_items[_units[u]].Cp)) continue;
+            if (_items[_units[u - 1]].Bidi == BidiClass.Number && _items[_units[u + 1]].Bidi == BidiClass.Number)
+                _levels[u] = _levels[u - 1];
+        }
+    }
+
+    // Neutrals between two runs of one direction take it; between different directions, the paragraph's.
+    private void ResolveNeutrals(int units, bool rtl)
+    {
+        byte baseLevel = (byte)(rtl ? 1 : 0);
+        for (int u = 0; u < units; u++)
+        {
+            if (_levels[u] != 255) continue;
+            int runEnd = u;
+            while (runEnd < units && _levels[runEnd] == 255) runEnd++;
+            bool before = u == 0 ? rtl : DirectionIsR(u - 1);
+            bool after = runEnd >= units ? rtl : DirectionIsR(runEnd);
+            byte level = before == after ? (before ? (byte)1 : (byte)(rtl ? 2 : 0)) : baseLevel;
+            for (int k = u; k < runEnd; k++) _levels[k] = level;
+            u = runEnd - 1;
+        }
+    }
+
+    /// <summary>Visual order of the clusters in <c>_order</c>: from the highest level down, every run at or above
+    /// the level is reversed.</summary>
+    private void ReorderUnits(int units, byte maxLevel)
+    {
         for (int u = 0; u < units; u++) _order[u] = u;
         for (int level = maxLevel; level >= 1; level--)
         {
@@ -688,7 +733,10 @@ public sealed class TextLayout
                 u = runEnd - 1;
             }
         }
+    }
 
+    private void PlaceUnits(int units, float x, float baseline, float size)
+    {
         float pen = x;
         for (int k = 0; k < units; k++)
         {
