@@ -62,7 +62,12 @@ public sealed class TextLayout
     private readonly List<int> _styleIndices = new();
     private readonly List<RichStyle> _styles = new();
     private readonly StringBuilder _plainBuilder = new();
-    private string _plain = "";
+    private string? _plain = "";
+    private char[] _plainChars = new char[16];
+    private int _plainCount;
+    private bool _hasChars;
+    private char[] _chars = new char[16];
+    private int _charCount;
 
     // font step
     private Font? _font;
@@ -77,7 +82,8 @@ public sealed class TextLayout
     private Vector2 _placedRect;
     private bool _hasPlaced;
     private readonly List<Line> _lines = new();
-    private readonly StringBuilder _runText = new();
+    private char[] _runText = new char[64];
+    private ShapedGlyph[] _runGlyphs = new ShapedGlyph[64];
     private int[] _runItemOf = new int[64];
     private LayoutGlyph[] _glyphs = new LayoutGlyph[64];
     private int _glyphCount;
@@ -99,8 +105,11 @@ public sealed class TextLayout
     /// <summary>Glyphs of the last layout, in drawing order.</summary>
     public ReadOnlySpan<LayoutGlyph> Glyphs => _glyphs.AsSpan(0, _glyphCount);
 
-    /// <summary>The text without its tags, as shown.</summary>
-    public string PlainText => _plain;
+    /// <summary>The text without its tags, as shown (made as a string on first request for a text given as characters).</summary>
+    public string PlainText => _plain ??= new string(PlainChars);
+
+    /// <summary>The text without its tags, as shown, without making a string.</summary>
+    public ReadOnlySpan<char> PlainChars => _plain != null ? _plain.AsSpan() : _plainChars.AsSpan(0, _plainCount);
 
     /// <summary>Lines shown by the last layout.</summary>
     public int LineCount { get; private set; }
@@ -169,7 +178,8 @@ public sealed class TextLayout
     // ---- text step ----
     private bool PrepareText(in TextSettings s)
     {
-        var text = s.Text ?? "";
+        if (s.Text == null) return PrepareChars(s.Chars.Span, s.RichText);
+        var text = s.Text;
         if (ReferenceEquals(text, _text) && _rich == s.RichText) return false;
         if (_text != null && _rich == s.RichText && string.Equals(text, _text, StringComparison.Ordinal))
         {
@@ -178,11 +188,35 @@ public sealed class TextLayout
         }
         _text = text;
         _rich = s.RichText;
-        _plainBuilder.Clear();
-        RichTextParser.Parse(text, s.RichText, _codePoints, _styleIndices, _styles, _plainBuilder);
-        if (ArabicShaper.NeedsShaping(_codePoints)) ArabicShaper.Shape(_codePoints, _styleIndices, _fonts);
-        _plain = _plainBuilder.Length == text.Length ? text : _plainBuilder.ToString();
+        ParseText(text);
+        _plain = _plainBuilder.Length == text.Length ? text : null;
         return true;
+    }
+
+    // A text given as characters is compared with, and kept as, a copy of them: no string is made unless
+    // someone asks for the plain text as one.
+    private bool PrepareChars(ReadOnlySpan<char> text, bool rich)
+    {
+        if (_text == null && _hasChars && _rich == rich && text.SequenceEqual(_chars.AsSpan(0, _charCount))) return false;
+        _text = null;
+        _hasChars = true;
+        _rich = rich;
+        if (_chars.Length < text.Length) _chars = new char[Math.Max(text.Length, _chars.Length * 2)];
+        text.CopyTo(_chars);
+        _charCount = text.Length;
+        ParseText(text);
+        _plain = null;
+        return true;
+    }
+
+    private void ParseText(ReadOnlySpan<char> text)
+    {
+        _plainBuilder.Clear();
+        RichTextParser.Parse(text, _rich, _codePoints, _styleIndices, _styles, _plainBuilder);
+        if (ArabicShaper.NeedsShaping(_codePoints)) ArabicShaper.Shape(_codePoints, _styleIndices, _fonts);
+        if (_plainChars.Length < _plainBuilder.Length) _plainChars = new char[Math.Max(_plainBuilder.Length, _plainChars.Length * 2)];
+        _plainBuilder.CopyTo(0, _plainChars, _plainBuilder.Length);
+        _plainCount = _plainBuilder.Length;
     }
 
     // ---- font step ----
@@ -345,26 +379,27 @@ public sealed class TextLayout
 
     private void ShapeRun(TextShaper shaper, int start, int end)
     {
-        _runText.Clear();
-        Span<char> units = stackalloc char[2];
+        int length = 0;
         for (int i = start; i < end; i++)
         {
-            int at = _runText.Length;
+            if (_runText.Length < length + 2) Array.Resize(ref _runText, Math.Max(length + 2, _runText.Length * 2));
+            if (_runItemOf.Length < length + 2) Array.Resize(ref _runItemOf, Math.Max(length + 2, _runItemOf.Length * 2));
+            int at = length;
             int cp = _items[i].Cp;
-            if (Rune.TryCreate(cp, out var rune)) _runText.Append(units[..rune.EncodeToUtf16(units)]);
-            else _runText.Append('\uFFFD');
-            if (_runItemOf.Length < _runText.Length + 1) Array.Resize(ref _runItemOf, Math.Max(_runText.Length + 1, _runItemOf.Length * 2));
-            for (int k = at; k < _runText.Length; k++) _runItemOf[k] = i;
+            if (Rune.TryCreate(cp, out var rune)) length += rune.EncodeToUtf16(_runText.AsSpan(length));
+            else _runText[length++] = '\uFFFD';
+            for (int k = at; k < length; k++) _runItemOf[k] = i;
         }
         var file = _fonts.Faces[_fonts.Faces[_items[start].Face].OutlineFace].FilePath;
-        if (!shaper.TryShape(_runText.ToString(), file, false, out var glyphs)) return;
+        if (!shaper.TryShape(_runText.AsSpan(0, length), file, false, ref _runGlyphs, out int count)) return;
+        var glyphs = _runGlyphs.AsSpan(0, count);
         for (int g = 0; g < glyphs.Length; g++)
         {
             int cluster = glyphs[g].Cluster;
-            if (cluster < 0 || cluster >= _runText.Length) return;
+            if (cluster < 0 || cluster >= length) return;
             int item = _runItemOf[cluster];
             bool alone = (g == 0 || glyphs[g - 1].Cluster != cluster) && (g + 1 == glyphs.Length || glyphs[g + 1].Cluster != cluster);
-            int nextItem = g + 1 < glyphs.Length ? _runItemOf[Math.Min(glyphs[g + 1].Cluster, _runText.Length - 1)] : end;
+            int nextItem = g + 1 < glyphs.Length ? _runItemOf[Math.Min(glyphs[g + 1].Cluster, length - 1)] : end;
             bool oneItem = nextItem == item + 1;
             if (!alone || !oneItem || (_items[item].Flags & ItemFlags.Space) != 0) continue;
             ref var it = ref _items[item];
