@@ -17,6 +17,10 @@ public class WrongStrokesFrom71Tests
         new object[] { 71, "a bar on the tough bad role", new[] { 2.0f, -4.5f, 3.2f, -4.5f }, true, GameState.gameover },
         new object[] { 72, "a bar that misses the blue mouth and lands on the tough bad role", new[] { -2.8f, -4.2f, -1.6f, -4.2f }, true, GameState.gameover },
         new object[] { 72, "a short bar through the portal, between the posts", new[] { -3.5f, 1.8f, -2.5f, 1.8f }, true, GameState.gameover },
+        new object[] { 73, "a bar dropped on the ledge beside the barrel", new[] { -0.1f, 0.0f, 0.9f, 0.0f }, true, GameState.gameover },
+        new object[] { 73, "a bar on the good role", new[] { -1.8f, -4.3f, -0.6f, -4.3f }, true, GameState.gameover },
+        new object[] { 74, "a bar dropped straight into the blue mouth", new[] { -0.6f, 2.4f, 0.0f, 2.4f }, true, GameState.gameover },
+        new object[] { 74, "a bar on the good role", new[] { 2.6f, -4.3f, 3.8f, -4.3f }, true, GameState.gameover },
     };
 
     [Theory]
