@@ -21,6 +21,9 @@ public class WrongStrokesFrom71Tests
         new object[] { 73, "a bar on the good role", new[] { -1.8f, -4.3f, -0.6f, -4.3f }, true, GameState.gameover },
         new object[] { 74, "a bar dropped straight into the blue mouth", new[] { -0.6f, 2.4f, 0.0f, 2.4f }, true, GameState.gameover },
         new object[] { 74, "a bar on the good role", new[] { 2.6f, -4.3f, 3.8f, -4.3f }, true, GameState.gameover },
+        new object[] { 75, "a long bar that pops the good balloon too", new[] { -4.4f, 2.3f, 1.2f, 2.3f }, true, GameState.gameover },
+        new object[] { 75, "a bar that pops the bad balloon and misses the blue mouth", new[] { -2.2f, 2.3f, -1.0f, 2.3f }, true, GameState.gameover },
+        new object[] { 75, "a bar that only falls into the blue mouth", new[] { -4.3f, 1.0f, -3.3f, 1.0f }, true, GameState.gameover },
     };
 
     [Theory]
