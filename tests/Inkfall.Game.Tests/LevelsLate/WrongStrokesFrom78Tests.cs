@@ -20,6 +20,8 @@ public class WrongStrokesFrom78Tests
         new object[] { 80, "the bar in front of the pusher, but no tap", new[] { -3.6f, 1.6f, -1.4f, 1.6f }, false, GameState.gameing },
         new object[] { 80, "a bar on the tough bad role, then the tap", new[] { 2.4f, 0.8f, 3.8f, 0.8f }, true, GameState.gameover },
         new object[] { 80, "a bar dropped on the good role on the perch, then the tap", new[] { 3.2f, 5.0f, 4.6f, 5.0f }, true, GameState.gameover },
+        new object[] { 81, "a flat bar on the ledge in front of the pusher", new[] { -1.0f, 0.0f, 1.0f, 0.0f }, false, GameState.gameover },
+        new object[] { 81, "the upright line gone over three times: the pusher is past the notch first", new[] { 2.2f, 1.0f, 2.2f, -1.0f, 2.2f, 1.0f, 2.2f, -1.0f }, false, GameState.gameover },
     };
 
     [Theory]
