@@ -22,6 +22,8 @@ public class WrongStrokesFrom78Tests
         new object[] { 80, "a bar dropped on the good role on the perch, then the tap", new[] { 3.2f, 5.0f, 4.6f, 5.0f }, true, GameState.gameover },
         new object[] { 81, "a flat bar on the ledge in front of the pusher", new[] { -1.0f, 0.0f, 1.0f, 0.0f }, false, GameState.gameover },
         new object[] { 81, "the upright line gone over three times: the pusher is past the notch first", new[] { 2.2f, 1.0f, 2.2f, -1.0f, 2.2f, 1.0f, 2.2f, -1.0f }, false, GameState.gameover },
+        new object[] { 82, "the bar gone over twice: it lands ahead of the ferry and falls on the good role", new[] { -2.0f, -0.75f, 0.7f, -0.75f, -2.0f, -0.75f }, false, GameState.gameover },
+        new object[] { 82, "a bar dropped behind the ferry", new[] { -3.5f, -0.75f, -1.5f, -0.75f }, false, GameState.gameover },
     };
 
     [Theory]
