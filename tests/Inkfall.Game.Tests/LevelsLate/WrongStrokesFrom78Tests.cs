@@ -24,6 +24,8 @@ public class WrongStrokesFrom78Tests
         new object[] { 81, "the upright line gone over three times: the pusher is past the notch first", new[] { 2.2f, 1.0f, 2.2f, -1.0f, 2.2f, 1.0f, 2.2f, -1.0f }, false, GameState.gameover },
         new object[] { 82, "the bar gone over twice: it lands ahead of the ferry and falls on the good role", new[] { -2.0f, -0.75f, 0.7f, -0.75f, -2.0f, -0.75f }, false, GameState.gameover },
         new object[] { 82, "a bar dropped behind the ferry", new[] { -3.5f, -0.75f, -1.5f, -0.75f }, false, GameState.gameover },
+        new object[] { 83, "a bar too long for the gap, left on the roof", new[] { -1.6f, 1.0f, 1.6f, 1.0f }, false, GameState.gameover },
+        new object[] { 83, "a bar dropped on a good role", new[] { -4.2f, 2.5f, -2.6f, 2.5f }, false, GameState.gameover },
     };
 
     [Theory]
