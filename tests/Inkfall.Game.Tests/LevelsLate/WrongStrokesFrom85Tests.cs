@@ -22,6 +22,9 @@ public class WrongStrokesFrom85Tests
         new object[] { 87, "a bar dropped on the bombs: the blasts miss the role on the see-saw", new[] { 0.6f, 1.2f, 1.9f, 1.2f }, false, GameState.gameover },
         new object[] { 87, "a bar left on the low roof", new[] { -2.6f, 0.8f, -0.4f, 0.8f }, false, GameState.gameover },
         new object[] { 87, "a bar on the see-saw's low end", new[] { 2.8f, -2.6f, 4.2f, -2.6f }, false, GameState.gameover },
+        new object[] { 88, "a bar over both good roles", new[] { -5.0f, 1.2f, -0.8f, 1.2f }, false, GameState.gameover },
+        new object[] { 88, "a bar under the blue mouth falls into the spikes", new[] { -3.4f, -3.4f, -2.4f, -3.4f }, false, GameState.gameover },
+        new object[] { 88, "a stick beside the cage falls past the ledge", new[] { 0.0f, 1.0f, 0.4f, 3.0f }, false, GameState.gameover },
     };
 
     [Theory]
