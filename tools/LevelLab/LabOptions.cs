@@ -6,17 +6,19 @@ namespace Inkfall.LevelLab;
 public sealed class LabOptions
 {
     public const string Usage =
-        "usage: LevelLab [levels] [--jobs N] [--table FILE | --no-table]\n" +
+        "usage: LevelLab [levels] [--jobs N] [--table FILE | --no-table] [--chart]\n" +
         "  levels       level numbers or ranges (3 5-9); all shipped levels when none are given\n" +
         "  --jobs N     worker processes (default: one per processor; 1 plays in this process)\n" +
         "  --table FILE the Markdown file whose table is updated (default docs/levels.md)\n" +
         "  --no-table   measure and check only; write no table\n" +
+        "  --chart      play nothing: draw the difficulty chart beside the table from the table's rows\n" +
         "Exits 1 when a level breaks a level rule, 2 on a bad argument.";
 
     public List<int> Levels { get; } = new();
     public int Workers { get; private set; }
     public string? TablePath { get; private set; } = Path.Combine("docs", "levels.md");
     public bool Help { get; private set; }
+    public bool ChartOnly { get; private set; }
 
     public static LabOptions? Parse(IReadOnlyList<string> args, out string problem)
     {
@@ -29,6 +31,9 @@ public sealed class LabOptions
             {
                 case "--help" or "-h":
                     o.Help = true;
+                    break;
+                case "--chart":
+                    o.ChartOnly = true;
                     break;
                 case "--no-table":
                     o.TablePath = null;

@@ -19,6 +19,17 @@ if (options.Help)
     return 0;
 }
 
+if (options.ChartOnly)
+{
+    if (options.TablePath == null)
+    {
+        Console.Error.WriteLine("--chart draws from the table: it cannot go with --no-table");
+        return 2;
+    }
+    Console.WriteLine("chart written to " + WriteChart(options.TablePath));
+    return 0;
+}
+
 var shipped = ShippedLevels.Numbers();
 var numbers = options.Levels.Count == 0 ? shipped : options.Levels;
 var missing = numbers.Where(n => !shipped.Contains(n)).ToArray();
@@ -38,9 +49,17 @@ Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
 if (options.TablePath != null)
 {
     LevelTable.Write(options.TablePath, reports);
-    Console.WriteLine("table written to " + options.TablePath);
+    Console.WriteLine($"table written to {options.TablePath}, its chart to {WriteChart(options.TablePath)}");
 }
 
 var failing = reports.Where(r => !r.Passes).ToArray();
 foreach (var r in failing) Console.Error.WriteLine($"level {r.Number} breaks the level rules: {string.Join("; ", r.Breaches)}");
 return failing.Length == 0 ? 0 : 1;
+
+// The difficulty chart beside the table, from every row the table holds; returns its path.
+static string WriteChart(string tablePath)
+{
+    var chart = Path.Combine(Path.GetDirectoryName(tablePath) ?? ".", DifficultyChart.FileName);
+    DifficultyChart.Write(chart, LevelFigures.ReadTable(tablePath), LevelPieces.OfShippedLevels());
+    return chart;
+}

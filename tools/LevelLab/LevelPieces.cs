@@ -1,0 +1,58 @@
+using System.Globalization;
+using System.Text.RegularExpressions;
+using Inkfall.Platform.Assets;
+
+namespace Inkfall.LevelLab;
+
+/// <summary>
+/// The pieces each shipped level uses, read from its template file: the level pieces it places (walls, roles,
+/// hints, guides and backdrops are in every level and are left out), and the level where each piece first
+/// appears.
+/// </summary>
+public static partial class LevelPieces
+{
+    /// <summary>Piece templates by the name a player knows them by.</summary>
+    private static readonly Dictionary<string, string> Names = new()
+    {
+        ["Balloon"] = "balloon", ["Bomb"] = "bomb", ["SpikeBall"] = "spiked ball", ["KillZone"] = "spikes",
+        ["KillZoneSide"] = "spikes", ["KillZoneCeiling"] = "spikes", ["KillZoneTop"] = "exit", ["Elevator"] = "lift",
+        ["NoDrawBlock"] = "no-draw zone", ["SeeSaw"] = "see-saw", ["Slide"] = "slide", ["Trapdoor"] = "trapdoor",
+        ["Conveyor"] = "belt", ["Portal"] = "portal", ["Barrel"] = "barrel", ["StickyPin"] = "sticky pin",
+        ["StickyPad"] = "sticky pad",
+    };
+
+    /// <summary>The pieces of every level template under the assets folder, by level number.</summary>
+    public static SortedDictionary<int, SortedSet<string>> OfShippedLevels()
+    {
+        var levels = new SortedDictionary<int, SortedSet<string>>();
+        var dir = Path.Combine(AssetStore.FindDefaultRoot(), "Levels");
+        foreach (var file in Directory.EnumerateFiles(dir, "Level*.json"))
+        {
+            var name = Path.GetFileNameWithoutExtension(file)["Level".Length..];
+            if (int.TryParse(name, NumberStyles.None, CultureInfo.InvariantCulture, out int n)) levels[n] = Of(File.ReadAllText(file));
+        }
+        return levels;
+    }
+
+    /// <summary>The pieces one template text places, and a tap when a piece waits for one.</summary>
+    public static SortedSet<string> Of(string templateText)
+    {
+        var pieces = new SortedSet<string>(StringComparer.Ordinal);
+        foreach (Match m in PieceTemplate().Matches(templateText))
+            if (Names.TryGetValue(m.Groups[1].Value, out var piece)) pieces.Add(piece);
+        if (templateText.Contains("\"TapTrigger\"", StringComparison.Ordinal) || templateText.Contains("GuideTap", StringComparison.Ordinal)) pieces.Add("tap");
+        return pieces;
+    }
+
+    /// <summary>Each piece and the first level that uses it, in the order they appear.</summary>
+    public static IReadOnlyList<(string Piece, int Level)> FirstAppearances(SortedDictionary<int, SortedSet<string>> levels)
+    {
+        var first = new Dictionary<string, int>();
+        foreach (var (n, pieces) in levels)
+            foreach (var p in pieces) first.TryAdd(p, n);
+        return first.OrderBy(p => p.Value).ThenBy(p => p.Key, StringComparer.Ordinal).Select(p => (p.Key, p.Value)).ToArray();
+    }
+
+    [GeneratedRegex("\"template\"\\s*:\\s*\"GameObjects/Prefab/Level/([A-Za-z]+)\"")]
+    private static partial Regex PieceTemplate();
+}
