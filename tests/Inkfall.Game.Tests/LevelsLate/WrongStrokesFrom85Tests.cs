@@ -25,6 +25,9 @@ public class WrongStrokesFrom85Tests
         new object[] { 88, "a bar over both good roles", new[] { -5.0f, 1.2f, -0.8f, 1.2f }, false, GameState.gameover },
         new object[] { 88, "a bar under the blue mouth falls into the spikes", new[] { -3.4f, -3.4f, -2.4f, -3.4f }, false, GameState.gameover },
         new object[] { 88, "a stick beside the cage falls past the ledge", new[] { 0.0f, 1.0f, 0.4f, 3.0f }, false, GameState.gameover },
+        new object[] { 89, "a long bar over all three balloons", new[] { -4.4f, 5.8f, 4.4f, 5.8f }, false, GameState.gameover },
+        new object[] { 89, "a bar under the ledge falls into the spikes", new[] { -1.0f, -4.4f, 1.0f, -4.4f }, false, GameState.gameover },
+        new object[] { 89, "a dot over the bomb's balloon", new[] { 0.0f, 3.4f }, false, GameState.game },
     };
 
     [Theory]
