@@ -28,6 +28,9 @@ public class WrongStrokesFrom85Tests
         new object[] { 89, "a long bar over all three balloons", new[] { -4.4f, 5.8f, 4.4f, 5.8f }, false, GameState.gameover },
         new object[] { 89, "a bar under the ledge falls into the spikes", new[] { -1.0f, -4.4f, 1.0f, -4.4f }, false, GameState.gameover },
         new object[] { 89, "a dot over the bomb's balloon", new[] { 0.0f, 3.4f }, false, GameState.game },
+        new object[] { 90, "a bar on the barrel alone: the bursting role stays", new[] { 0.4f, 3.2f, 1.3f, 3.2f }, false, GameState.gameover },
+        new object[] { 90, "a bar dropped on the good roles", new[] { -4.8f, 3.0f, -2.5f, 3.0f }, false, GameState.gameover },
+        new object[] { 90, "a bar down the shaft on the tough bad role", new[] { 1.3f, -1.0f, 2.4f, -1.0f }, false, GameState.gameover },
     };
 
     [Theory]
