@@ -31,6 +31,10 @@ public class WrongStrokesFrom85Tests
         new object[] { 90, "a bar on the barrel alone: the bursting role stays", new[] { 0.4f, 3.2f, 1.3f, 3.2f }, false, GameState.gameover },
         new object[] { 90, "a bar dropped on the good roles", new[] { -4.8f, 3.0f, -2.5f, 3.0f }, false, GameState.gameover },
         new object[] { 90, "a bar down the shaft on the tough bad role", new[] { 1.3f, -1.0f, 2.4f, -1.0f }, false, GameState.gameover },
+        new object[] { 91, "the glued slope, but no tap", new[] { -4.2f, -0.6f, 0.4f, -2.6f }, false, GameState.gameing },
+        new object[] { 91, "a flat line from the glue, then the tap: the ball stays on it", new[] { -4.2f, -0.6f, -0.6f, -0.6f }, true, GameState.gameover },
+        new object[] { 91, "a roof that misses the glue, then the tap", new[] { -3.4f, -3.0f, -0.6f, -3.0f }, true, GameState.gameover },
+        new object[] { 91, "a bar on the bombs, then the tap: the ball falls on the good roles", new[] { 1.0f, -3.0f, 4.0f, -3.0f }, true, GameState.gameover },
     };
 
     [Theory]
