@@ -14,7 +14,6 @@ internal sealed class BenchGame : IDisposable
 {
     public BenchGame()
     {
-        QonUtils.SingletonResets.ResetAll();
         var store = new Inkfall.Platform.Storage.MemoryKeyValueStore();
         store.SetInt(UIRuleCard.SeenKey, 1); // a player who has seen the rule card: the first touch draws
         Host = new HeadlessHost(store, log: new Log { WriteToConsole = false });
@@ -82,5 +81,5 @@ internal sealed class BenchGame : IDisposable
         return new LevelSample(update, frame, GC.GetAllocatedBytesForCurrentThread() - before);
     }
 
-    public void Dispose() => QonUtils.SingletonResets.ResetAll();
+    public void Dispose() { } // the services go with the engine
 }

@@ -49,7 +49,6 @@ public sealed class DrawingBenchmark : IBenchmark
 
     private static void Measure(TextWriter output, string label)
     {
-        QonUtils.SingletonResets.ResetAll();
         var host = new HeadlessHost(log: new Log { WriteToConsole = true });
         host.Engine.RethrowExceptions = true;
         var (ctrl, drawing) = Build(host.Engine);

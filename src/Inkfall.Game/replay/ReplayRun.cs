@@ -32,7 +32,6 @@ public sealed class ReplayRun : IDisposable
     {
         error = GameReplay.Refusal(replay.Header);
         if (error != null) return null;
-        SingletonResets.ResetAll();
         var store = GameReplay.StoreOf(replay.Header);
         var engine = new Engine(null, null, assets, store, log ?? new Log { WriteToConsole = false });
         GameReplay.ApplyScreen(engine, replay.Header);

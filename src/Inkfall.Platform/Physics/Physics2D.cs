@@ -75,7 +75,7 @@ public sealed class Physics2D : IEngineSystem
     private float _rayFraction;
 
     public Physics2D(Engine engine)
-        : this(engine, PhysicsLayerMatrix.Load(engine.Assets.LoadText(LayerFileResource, engine.Log), engine.Log, LayerFileResource))
+        : this(engine, engine.LayerMatrix)
     {
     }
 

@@ -144,12 +144,18 @@ public sealed class DrawList
         AppendVertices(DrawCommandKind.TexturedTriangles, texture, s, 3);
     }
 
-    public void AddGlyph(int fontFace, int glyph, Vector2 baselineOrigin, float pixelSize, Color color) =>
+    /// <summary>A glyph known by its character only: the backend draws the face's glyph for it.</summary>
+    public void AddGlyph(int fontFace, int codePoint, Vector2 baselineOrigin, float pixelSize, Color color) =>
+        AddGlyph(fontFace, -1, codePoint, baselineOrigin, pixelSize, color);
+
+    /// <summary>A glyph of a face by its number in the font file, with the character it shows.</summary>
+    public void AddGlyph(int fontFace, int glyphId, int codePoint, Vector2 baselineOrigin, float pixelSize, Color color) =>
         _commands.Add(new DrawCommand
         {
             Kind = DrawCommandKind.Glyph,
             FontFace = fontFace,
-            Glyph = glyph,
+            GlyphId = glyphId,
+            Glyph = codePoint,
             Position = baselineOrigin,
             Size = pixelSize,
             Color = color,

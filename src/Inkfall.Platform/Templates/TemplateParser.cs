@@ -178,11 +178,11 @@ internal sealed class TemplateParser
         }
     }
 
-    private static int ReadLayer(JsonElement v)
+    private int ReadLayer(JsonElement v)
     {
         if (v.ValueKind == JsonValueKind.String)
         {
-            int layer = Layers.NameToLayer(v.GetString());
+            int layer = _library.Layers.NameToLayer(v.GetString());
             return layer >= 0 ? layer : throw new TemplateValueException("layer", $"unknown layer '{v.GetString()}'");
         }
         if (v.ValueKind == JsonValueKind.Number && v.TryGetInt32(out var n) && n >= 0 && n < Layers.MaxLayers) return n;

@@ -28,6 +28,7 @@ public sealed class TextLayout
         Newline = 16,
         Attached = 32, // a zero-advance mark or invisible character: it goes with the character before it
         PrevStrongR = 64, // the last strong character before it in its paragraph is right-to-left
+        Shaped = 128, // its glyphs came from the shaper, in the order they are drawn left to right
     }
 
     private enum Break : byte { None, Emergency, Weak, Good }
@@ -38,7 +39,7 @@ public sealed class TextLayout
         public int Style;
         public int Face;
         public float AdvanceEm;
-        public float OffsetXEm, OffsetYEm; // where the shaper moved the glyph from its pen position
+        public int GlyphStart, GlyphCount; // its glyphs in _itemGlyphs: none for the later letters of a ligature
         public TextScript Script;
         public BidiClass Bidi;
         public ItemFlags Flags;
@@ -70,6 +71,8 @@ public sealed class TextLayout
     private int _fontVersion = -1;
     private Item[] _items = new Item[64];
     private int _itemCount;
+    private ShapedGlyph[] _itemGlyphs = new ShapedGlyph[64];
+    private int _itemGlyphCount;
     private float _lineHeightEm = 1.2f, _ascentEm = 0.9f, _descentEm = -0.3f;
 
     // placement step
@@ -180,7 +183,8 @@ public sealed class TextLayout
         _rich = s.RichText;
         _plainBuilder.Clear();
         RichTextParser.Parse(text, s.RichText, _codePoints, _styleIndices, _styles, _plainBuilder);
-        if (ArabicShaper.NeedsShaping(_codePoints)) ArabicShaper.Shape(_codePoints, _styleIndices, _fonts);
+        // The shaper joins Arabic from the fonts' own tables; without it the letters become presentation forms here.
+        if (ArabicShaper.NeedsShaping(_codePoints) && _fonts.Shaper == null) ArabicShaper.Shape(_codePoints, _styleIndices, _fonts);
         _plain = _plainBuilder.Length == text.Length ? text : _plainBuilder.ToString();
         return true;
     }
@@ -205,6 +209,7 @@ public sealed class TextLayout
         int n = _codePoints.Count;
         if (_items.Length < n) _items = new Item[Math.Max(n, _items.Length * 2)];
         _itemCount = n;
+        _itemGlyphCount = 0;
         bool baseBold = s.FontStyle is FontStyle.Bold or FontStyle.BoldAndItalic;
         bool baseItalic = s.FontStyle is FontStyle.Italic or FontStyle.BoldAndItalic;
 
@@ -309,70 +314,120 @@ public sealed class TextLayout
                 it.AdvanceEm = _fonts.AdvanceEm(face, lookup) * (cp == '\t' ? 4 : 1);
                 if ((it.Flags & ItemFlags.Space) == 0) _fonts.Use(face, cp);
                 if (it.AdvanceEm == 0 && it.Bidi != BidiClass.Space) it.Flags |= ItemFlags.Attached;
+                SetOwnGlyph(ref it, _fonts.GlyphOf(face, lookup));
             }
             if (it.Bidi == BidiClass.Mark) it.Flags |= ItemFlags.Attached;
         }
 
+        ShapeRuns(start, end);
         for (int i = start; i < end; i++) _items[i].BreakBefore = i == start ? Break.None : BreakBefore(i);
-        if (!rtl) ShapeRuns(start, end);
     }
 
-    /// <summary>Gives runs of left-to-right text in one face and one style the shaper's advances and offsets:
-    /// kerning, and marks where the font puts them. Glyphs are still drawn one character each, so a character the
-    /// shaper merged with others (a ligature) or split keeps its own advance. Right-to-left paragraphs keep the
-    /// layout's own advances.</summary>
+    /// <summary>The character's own glyph from the face's character map, at its own advance.</summary>
+    private void SetOwnGlyph(ref Item it, int glyphId)
+    {
+        it.GlyphStart = _itemGlyphCount;
+        it.GlyphCount = 1;
+        AddItemGlyph(new ShapedGlyph(glyphId, 0, it.AdvanceEm, 0, 0));
+    }
+
+    private void AddItemGlyph(in ShapedGlyph g)
+    {
+        if (_itemGlyphCount == _itemGlyphs.Length) Array.Resize(ref _itemGlyphs, _itemGlyphs.Length * 2);
+        _itemGlyphs[_itemGlyphCount++] = g;
+    }
+
+    /// <summary>Gives runs of text in one face, one style and one direction the shaper's glyphs: kerning,
+    /// ligatures, Arabic joining, and marks where the font puts them. Without the shaper each character keeps its
+    /// own glyph and advance.</summary>
     private void ShapeRuns(int start, int end)
     {
         var shaper = _fonts.Shaper;
         if (shaper == null) return;
         int runStart = start;
-        for (int i = start; i <= end; i++)
+        while (runStart < end && !Shapeable(_items[runStart])) runStart++;
+        for (int i = runStart + 1; i <= end; i++)
         {
             if (i < end && SameRun(runStart, i)) continue;
-            if (i - runStart > 1) ShapeRun(shaper, runStart, i);
+            if (runStart < end) ShapeRun(shaper, runStart, i);
             runStart = i;
             while (runStart < end && !Shapeable(_items[runStart])) runStart++;
-            i = Math.Max(i, runStart);
+            i = runStart;
         }
     }
 
     private static bool Shapeable(in Item it) =>
-        it.Face >= 0 && (it.Flags & (ItemFlags.Missing | ItemFlags.Invisible | ItemFlags.Newline)) == 0 &&
-        it.Cp != '\t' && it.Script != TextScript.Arabic && it.Bidi != BidiClass.R;
+        it.Face >= 0 && (it.Flags & (ItemFlags.Missing | ItemFlags.Invisible | ItemFlags.Newline)) == 0 && it.Cp != '\t';
 
-    private bool SameRun(int runStart, int i) =>
-        Shapeable(_items[i]) && _items[i].Face == _items[runStart].Face && _items[i].Style == _items[runStart].Style;
+    private bool SameRun(int runStart, int i)
+    {
+        ref var it = ref _items[i];
+        ref var first = ref _items[runStart];
+        if (!Shapeable(it) || it.Face != first.Face || it.Style != first.Style) return false;
+        // A mark goes with its letter whichever way the run reads.
+        return it.Bidi == BidiClass.Mark || (it.Bidi == BidiClass.R) == (first.Bidi == BidiClass.R);
+    }
 
     private void ShapeRun(TextShaper shaper, int start, int end)
     {
+        bool rtl = _items[start].Bidi == BidiClass.R;
         _runText.Clear();
         Span<char> units = stackalloc char[2];
         for (int i = start; i < end; i++)
         {
             int at = _runText.Length;
-            int cp = _items[i].Cp;
-            if (Rune.TryCreate(cp, out var rune)) _runText.Append(units[..rune.EncodeToUtf16(units)]);
+            if (Rune.TryCreate(_items[i].Cp, out var rune)) _runText.Append(units[..rune.EncodeToUtf16(units)]);
             else _runText.Append('\uFFFD');
             if (_runItemOf.Length < _runText.Length + 1) Array.Resize(ref _runItemOf, Math.Max(_runText.Length + 1, _runItemOf.Length * 2));
             for (int k = at; k < _runText.Length; k++) _runItemOf[k] = i;
         }
         var file = _fonts.Faces[_fonts.Faces[_items[start].Face].OutlineFace].FilePath;
-        if (!shaper.TryShape(_runText.ToString(), file, false, out var glyphs)) return;
-        for (int g = 0; g < glyphs.Length; g++)
+        if (!shaper.TryShape(_runText.ToString(), file, rtl, out var glyphs) || !ClustersInOrder(glyphs, rtl)) return;
+        for (int i = start; i < end; i++)
+            if ((_items[i].Flags & ItemFlags.Space) == 0) _items[i].GlyphCount = -1;
+        for (int g = 0; g < glyphs.Length;)
         {
-            int cluster = glyphs[g].Cluster;
-            if (cluster < 0 || cluster >= _runText.Length) return;
-            int item = _runItemOf[cluster];
-            bool alone = (g == 0 || glyphs[g - 1].Cluster != cluster) && (g + 1 == glyphs.Length || glyphs[g + 1].Cluster != cluster);
-            int nextItem = g + 1 < glyphs.Length ? _runItemOf[Math.Min(glyphs[g + 1].Cluster, _runText.Length - 1)] : end;
-            bool oneItem = nextItem == item + 1;
-            if (!alone || !oneItem || (_items[item].Flags & ItemFlags.Space) != 0) continue;
-            ref var it = ref _items[item];
-            // A mark keeps its zero advance: it goes with the character before it whatever the font says.
-            if ((it.Flags & ItemFlags.Attached) == 0) it.AdvanceEm = glyphs[g].AdvanceEm;
-            it.OffsetXEm = glyphs[g].OffsetXEm;
-            it.OffsetYEm = glyphs[g].OffsetYEm;
+            int cluster = glyphs[g].Cluster, next = g + 1;
+            while (next < glyphs.Length && glyphs[next].Cluster == cluster) next++;
+            GiveGlyphs(ref _items[_runItemOf[cluster]], glyphs.AsSpan(g, next - g));
+            g = next;
         }
+        // Letters the shaper merged into the glyph of the letter before them (a ligature) draw nothing of their own.
+        for (int i = start; i < end; i++)
+        {
+            ref var it = ref _items[i];
+            if (it.GlyphCount >= 0) continue;
+            it.GlyphCount = 0;
+            it.AdvanceEm = 0;
+            it.Flags |= ItemFlags.Attached | ItemFlags.Shaped;
+        }
+    }
+
+    private static bool ClustersInOrder(ShapedGlyph[] glyphs, bool rtl)
+    {
+        for (int g = 1; g < glyphs.Length; g++)
+        {
+            int step = glyphs[g].Cluster - glyphs[g - 1].Cluster;
+            if (rtl ? step > 0 : step < 0) return false;
+        }
+        return true;
+    }
+
+    /// <summary>One character's glyphs from the shaper (several when the font splits it).</summary>
+    private void GiveGlyphs(ref Item it, ReadOnlySpan<ShapedGlyph> glyphs)
+    {
+        if ((it.Flags & ItemFlags.Space) != 0) return; // a space keeps its own width, which line breaking counts on
+        it.GlyphStart = _itemGlyphCount;
+        it.GlyphCount = glyphs.Length;
+        float advance = 0;
+        foreach (var g in glyphs)
+        {
+            AddItemGlyph(g);
+            advance += g.AdvanceEm;
+        }
+        // A mark keeps its zero advance: it goes with the character before it whatever the font says.
+        if ((it.Flags & ItemFlags.Attached) == 0 || glyphs.Length > 1) it.AdvanceEm = advance;
+        it.Flags |= ItemFlags.Shaped;
     }
 
     private const float MissingAdvanceEm = 0.6f;
@@ -639,32 +694,59 @@ public sealed class TextLayout
         {
             int u = _order[k];
             bool odd = (_levels[u] & 1) == 1;
-            for (int i = _units[u]; i < _units[u + 1]; i++)
-            {
-                ref var it = ref _items[i];
-                float s = SizeOf(it, size);
-                float adv = it.AdvanceEm * s;
-                if ((it.Flags & (ItemFlags.Invisible | ItemFlags.Space)) == 0)
-                {
-                    if (_glyphCount == _glyphs.Length) Array.Resize(ref _glyphs, _glyphs.Length * 2);
-                    var style = _styles[it.Style];
-                    int cp = odd && it.Bidi == BidiClass.Neutral ? UnicodeData.Mirror(it.Cp) : it.Cp;
-                    if (cp != it.Cp && it.Face >= 0) _fonts.Use(it.Face, cp);
-                    _glyphs[_glyphCount++] = new LayoutGlyph
-                    {
-                        Face = it.Face,
-                        CodePoint = cp,
-                        Origin = new Vector2(pen + it.OffsetXEm * s, baseline + it.OffsetYEm * s),
-                        Size = s,
-                        Advance = adv,
-                        Color = style.Color,
-                        HasColor = style.HasColor,
-                        FauxBold = (it.Flags & ItemFlags.FauxBold) != 0,
-                    };
-                }
-                pen += adv;
-            }
+            int first = _units[u], last = _units[u + 1] - 1;
+            // The shaper gives a right-to-left letter's marks before it, in the order they are drawn.
+            bool reversed = odd && (_items[first].Flags & ItemFlags.Shaped) != 0;
+            for (int n = first; n <= last; n++) pen = EmitItem(reversed ? first + last - n : n, odd, pen, baseline, size);
         }
+    }
+
+    /// <summary>Emits one character's glyphs at the pen and returns the pen after it.</summary>
+    private float EmitItem(int index, bool odd, float pen, float baseline, float size)
+    {
+        ref var it = ref _items[index];
+        float s = SizeOf(it, size);
+        float adv = it.AdvanceEm * s;
+        if ((it.Flags & (ItemFlags.Invisible | ItemFlags.Space)) != 0) return pen + adv;
+        if ((it.Flags & ItemFlags.Missing) != 0)
+        {
+            AddGlyph(it, -1, 0, it.Cp, new Vector2(pen, baseline), s, adv);
+            return pen + adv;
+        }
+        int mirrored = odd && it.Bidi == BidiClass.Neutral ? UnicodeData.Mirror(it.Cp) : it.Cp;
+        if (mirrored != it.Cp)
+        {
+            _fonts.Use(it.Face, mirrored);
+            AddGlyph(it, it.Face, _fonts.GlyphOf(it.Face, mirrored), mirrored, new Vector2(pen, baseline), s, adv);
+            return pen + adv;
+        }
+        float glyphPen = pen;
+        for (int g = it.GlyphStart; g < it.GlyphStart + it.GlyphCount; g++)
+        {
+            var shaped = _itemGlyphs[g];
+            var origin = new Vector2(glyphPen + shaped.OffsetXEm * s, baseline + shaped.OffsetYEm * s);
+            AddGlyph(it, it.Face, shaped.GlyphId, it.Cp, origin, s, shaped.AdvanceEm * s);
+            glyphPen += shaped.AdvanceEm * s;
+        }
+        return pen + adv;
+    }
+
+    private void AddGlyph(in Item it, int face, int glyphId, int codePoint, Vector2 origin, float size, float advance)
+    {
+        if (_glyphCount == _glyphs.Length) Array.Resize(ref _glyphs, _glyphs.Length * 2);
+        var style = _styles[it.Style];
+        _glyphs[_glyphCount++] = new LayoutGlyph
+        {
+            Face = face,
+            GlyphId = glyphId,
+            CodePoint = codePoint,
+            Origin = origin,
+            Size = size,
+            Advance = advance,
+            Color = style.Color,
+            HasColor = style.HasColor,
+            FauxBold = (it.Flags & ItemFlags.FauxBold) != 0,
+        };
     }
 
     private static bool IsNumberSeparator(int cp) => cp is '.' or ',' or ':' or '/' or 0x00A0 or 0x060C;

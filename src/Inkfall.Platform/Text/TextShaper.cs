@@ -10,8 +10,8 @@ namespace Inkfall.Platform.Text;
 ///
 /// Runs are shaped in font units and kept per (text, face, direction): the result in ems serves every size, so a
 /// label that does not change shapes nothing per frame. When the native shaping library cannot be loaded the
-/// shaper says so once in the log and <see cref="TryShape"/> answers false; the layout then keeps to its own
-/// per-character advances, which still draw readable text.
+/// shaper says so once in the log and <see cref="TryShape"/> answers false; the layout then draws each character's
+/// own glyph at its own advance (Arabic joined from the presentation forms), which still reads.
 /// </summary>
 public sealed class TextShaper : IDisposable
 {

@@ -198,8 +198,8 @@ public sealed class Text : Graphic, ILayoutElement
                 continue;
             }
             var pos = Vector2.Transform(local, m);
-            list.AddGlyph(g.Face, g.CodePoint, pos, px, c);
-            if (g.FauxBold) list.AddGlyph(g.Face, g.CodePoint, pos + boldStep * MathF.Max(0.75f / scale, g.Size * 0.04f), px, c);
+            list.AddGlyph(g.Face, g.GlyphId, g.CodePoint, pos, px, c);
+            if (g.FauxBold) list.AddGlyph(g.Face, g.GlyphId, g.CodePoint, pos + boldStep * MathF.Max(0.75f / scale, g.Size * 0.04f), px, c);
         }
     }
 

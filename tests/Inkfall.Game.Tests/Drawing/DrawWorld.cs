@@ -17,7 +17,6 @@ internal sealed class DrawWorld
 {
     public DrawWorld(Action<Drawing3DManager>? configure = null)
     {
-        QonUtils.SingletonResets.ResetAll();
         Log = new Log { WriteToConsole = false };
         Host = new HeadlessHost(log: Log);
         var e = Engine;

@@ -23,7 +23,6 @@ public class LineTemplateTests
     [InlineData("sfx/BombTriggerArea")]
     public void TemplatesLoadWithoutProblems(string path)
     {
-        QonUtils.SingletonResets.ResetAll();
         var log = new Log { WriteToConsole = false };
         var host = new HeadlessHost(log: log);
         var t = host.Engine.LoadTemplate(path);

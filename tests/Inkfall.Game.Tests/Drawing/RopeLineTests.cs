@@ -9,7 +9,6 @@ public class RopeLineTests
 {
     private static (HeadlessHost host, SceneObject rope) Rope(int links, float width = 0.2f)
     {
-        QonUtils.SingletonResets.ResetAll();
         var host = new HeadlessHost();
         var rope = host.Engine.CreateObject("Rope");
         rope.SetActive(false);

@@ -11,7 +11,6 @@ public class DrawPanelTests
     [Fact]
     public void APanelsColliders_AreFittedToItsPicture()
     {
-        SingletonResets.ResetAll();
         var host = new HeadlessHost();
         var obj = host.Engine.CreateObject("panel");
         var bg = obj.AddComponent<SpriteRenderer>();
@@ -37,7 +36,6 @@ public class DrawPanelTests
     [Fact]
     public void OnlyTheCollidersItIsGiven_AreChanged()
     {
-        SingletonResets.ResetAll();
         var host = new HeadlessHost();
         var obj = host.Engine.CreateObject("panel");
         var bg = obj.AddComponent<SpriteRenderer>();

@@ -11,7 +11,6 @@ public class SaveFlowTests
     [Fact]
     public void AFreshSave_IsNoLongerTheFirstGame_AndIsWrittenOnTheNextFrame()
     {
-        SingletonResets.ResetAll();
         var store = new MemoryKeyValueStore();
         var host = new HeadlessHost(store);
         Assert.True(host.Engine.Scenes.LoadSceneNow("Game"));
@@ -21,7 +20,6 @@ public class SaveFlowTests
         host.Step();
         Assert.True(store.HasKey(SaveKey));
         Assert.Contains("\"isFirstGame\":false", store.GetString(SaveKey).Replace(" ", ""));
-        SingletonResets.ResetAll();
     }
 
     [Fact]

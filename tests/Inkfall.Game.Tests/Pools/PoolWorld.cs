@@ -11,7 +11,6 @@ internal sealed class PoolWorld
 {
     public PoolWorld(HeadlessHost? host = null, Log? log = null)
     {
-        QonUtils.SingletonResets.ResetAll();
         Log = log ?? new Log { WriteToConsole = false };
         Host = host ?? new HeadlessHost(log: Log);
     }

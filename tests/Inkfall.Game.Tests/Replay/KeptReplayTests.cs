@@ -108,7 +108,6 @@ public sealed class KeptReplayTests : IDisposable
     public void TheFirstLevelOfAFreshGame_IsKeptFromTheSceneItsFirstFrameBuilds_AndReplaysToTheSameLine()
     {
         // Level 1 takes input at once (the rule card has been seen); its hint line is drawn in design pixels.
-        SingletonResets.ResetAll();
         var store = new MemoryKeyValueStore();
         store.SetInt(UIRuleCard.SeenKey, 1);
         var input = new ScriptedInput().Wait(40).Down(new Vector2(350, 870)).Move(new Vector2(730, 870), 60).Wait(1).Up().Wait(400);

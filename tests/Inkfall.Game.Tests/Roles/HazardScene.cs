@@ -19,7 +19,6 @@ internal sealed class HazardScene
 
     public HazardScene(bool withPools = true)
     {
-        SingletonResets.ResetAll();
         Log = new Log { WriteToConsole = false };
         Host = new HeadlessHost(log: Log);
         var ctrlObject = Engine.CreateObject("GameController");

@@ -123,21 +123,13 @@ public class LoaderTests
     [Fact]
     public void AReleaseBuild_LogsNothing_AndHidesTheLogViewer()
     {
-        bool before = URLConfig.isDebug;
-        try
-        {
-            URLConfig.isDebug = false;
-            using var s = new ScreenTestHost();
-            RunLoader(s, new ZubStandInOptions(), maxFrames: 5);
-            Assert.False(s.Engine.Log.Enabled);
-            Assert.False(s.Engine.FindFirst<DebugLogViewer>(includeInactive: true)!.SceneObject.ActiveSelf);
-            s.Engine.Log.Info("not kept");
-            Assert.False(s.Log.Contains("not kept"));
-        }
-        finally
-        {
-            URLConfig.isDebug = before;
-        }
+        using var s = new ScreenTestHost();
+        URLConfig.isDebug = false; // this engine plays a release build
+        RunLoader(s, new ZubStandInOptions(), maxFrames: 5);
+        Assert.False(s.Engine.Log.Enabled);
+        Assert.False(s.Engine.FindFirst<DebugLogViewer>(includeInactive: true)!.SceneObject.ActiveSelf);
+        s.Engine.Log.Info("not kept");
+        Assert.False(s.Log.Contains("not kept"));
     }
 
     [Fact]
