@@ -28,6 +28,13 @@ public static partial class LevelPieces
         "Wall", "BadRole", "GoodRole", "Hint", "GuideDraw", "GuideTap", "Backdrop",
     };
 
+    /// <summary>Pieces that are settings of a role or a moving pile, by the text that sets them.</summary>
+    private static readonly (string Marker, string Piece)[] Markers =
+    {
+        ("\"burstsIntoFragments\"\\s*:\\s*true", "fragments"),
+        ("\"isVertical\"\\s*:\\s*false", "ferry"),
+    };
+
     /// <summary>The pieces of every level template under the assets folder, by level number.</summary>
     public static SortedDictionary<int, SortedSet<string>> OfShippedLevels()
     {
@@ -52,6 +59,10 @@ public static partial class LevelPieces
             else if (!InEveryLevel.Contains(template) && !template.StartsWith("Deco", StringComparison.Ordinal)) pieces.Add(template);
         }
         if (templateText.Contains("\"TapTrigger\"", StringComparison.Ordinal) || templateText.Contains("GuideTap", StringComparison.Ordinal)) pieces.Add("tap");
+        foreach (var (marker, piece) in Markers)
+            if (Regex.IsMatch(templateText, marker)) pieces.Add(piece);
+        // A moving pile that goes sideways is a ferry or a pusher, not a lift.
+        if (pieces.Contains("lift") && Regex.IsMatch(templateText, "\"isVertical\"\\s*:\\s*false")) pieces.Remove("lift");
         return pieces;
     }
 

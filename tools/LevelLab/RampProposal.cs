@@ -5,7 +5,7 @@ namespace Inkfall.LevelLab;
 
 /// <summary>
 /// Proposes an order of the levels from the lab's figures and the pieces each level uses: the tutorials stay
-/// first; after them each position takes, among the levels that bring at most one piece not seen yet, the one
+/// first and the finale last; between them each position takes, among the levels that bring at most one piece not seen yet, the one
 /// closest to a difficulty that rises evenly from the easier to the harder levels, a little lower (a rest) after
 /// a level that was harder than its place asked. A level that brings a new piece together with pieces beyond the
 /// tutorials', and a level far from its present place, cost more, and a level that has fallen
@@ -33,11 +33,17 @@ public static class RampProposal
         var order = numbers.Where(n => n <= tutorials).ToList();
         var tutorialPieces = new HashSet<string>(order.SelectMany(n => PiecesOf(pieces, n)));
         var known = new HashSet<string>(tutorialPieces);
-        var remaining = numbers.Where(n => n > tutorials).ToList();
-        if (remaining.Count == 0) return order.ToArray();
+        // The finale stays last.
+        int finale = numbers[^1];
+        var remaining = numbers.Where(n => n > tutorials && n != finale).ToList();
+        if (remaining.Count == 0)
+        {
+            if (finale > tutorials) order.Add(finale);
+            return order.ToArray();
+        }
         var sorted = remaining.Select(n => figures[n].Difficulty).OrderBy(d => d).ToArray();
         float low = sorted[sorted.Length / 10], high = sorted[sorted.Length * 9 / 10];
-        int first = order.Count + 1, last = numbers.Length;
+        int first = order.Count + 1, last = numbers.Length - 1;
         bool rest = false;
         var introducedBy = LevelPieces.FirstAppearances(new SortedDictionary<int, SortedSet<string>>(pieces.ToDictionary(p => p.Key, p => p.Value)))
             .ToDictionary(p => p.Piece, p => p.Level);
@@ -60,6 +66,7 @@ public static class RampProposal
             known.UnionWith(PiecesOf(pieces, pick));
             rest = figures[pick].Difficulty > goal + HardMargin;
         }
+        if (finale > tutorials) order.Add(finale);
         return order.ToArray();
     }
 
