@@ -28,8 +28,7 @@ public sealed class AnimationBenchmark : IBenchmark
 
     public void Run(TextWriter output)
     {
-        QonUtils.SingletonResets.ResetAll();
-        var host = new HeadlessHost(new MemoryKeyValueStore(), log: new Log { WriteToConsole = false });
+        var host = new HeadlessHost(new MemoryKeyValueStore(), log: new Log { WriteToConsole = false }, components: GameComponents.Registry);
         App.Init(); // the random idle play waits for the game's services
         var cold = Stopwatch.StartNew();
         int models = 0;
@@ -71,6 +70,5 @@ public sealed class AnimationBenchmark : IBenchmark
         output.WriteLine($"{models} models ({playing} playing), {Frames} frames: {times.Average():F3} ms mean per frame, " +
                          $"{times[Frames / 2]:F3} ms median, {times[(int)(Frames * 0.95)]:F3} ms p95; " +
                          $"{(double)bytes / Frames:F1} bytes per frame on average, {allocating} of {Frames} frames allocate");
-        QonUtils.SingletonResets.ResetAll();
     }
 }

@@ -14,10 +14,9 @@ internal sealed class BenchGame : IDisposable
 {
     public BenchGame()
     {
-        QonUtils.SingletonResets.ResetAll();
         var store = new Inkfall.Platform.Storage.MemoryKeyValueStore();
         store.SetInt(UIRuleCard.SeenKey, 1); // a player who has seen the rule card: the first touch draws
-        Host = new HeadlessHost(store, log: new Log { WriteToConsole = false });
+        Host = new HeadlessHost(store, log: new Log { WriteToConsole = false }, components: GameComponents.Registry);
         if (!Engine.Scenes.LoadSceneNow("Game")) throw new InvalidOperationException("the scene \"Game\" could not be loaded");
         Host.Step();
     }
@@ -82,5 +81,5 @@ internal sealed class BenchGame : IDisposable
         return new LevelSample(update, frame, GC.GetAllocatedBytesForCurrentThread() - before);
     }
 
-    public void Dispose() => QonUtils.SingletonResets.ResetAll();
+    public void Dispose() { } // the services go with the engine
 }

@@ -55,7 +55,7 @@ public sealed class SoakBenchmark : IBenchmark
     }
 
     /// <summary>Draws the level's hint line, taps its pieces and runs it to its result; true when it was won.</summary>
-    private static bool PlayByHint(GameTestHost game)
+    internal static bool PlayByHint(GameTestHost game)
     {
         var hint = game.Hint ?? throw new InvalidOperationException($"level {game.CurrentLevel.SceneObject.TemplatePath} has no hint line");
         game.DrawStroke(GameTestHost.HintStroke(hint));
@@ -65,7 +65,7 @@ public sealed class SoakBenchmark : IBenchmark
         return state == GameState.gamefail; // the state a won level ends in
     }
 
-    private static long SettledBytes()
+    internal static long SettledBytes()
     {
         GC.Collect();
         GC.WaitForPendingFinalizers();
@@ -73,5 +73,5 @@ public sealed class SoakBenchmark : IBenchmark
         return GC.GetTotalMemory(true);
     }
 
-    private static string Megabytes(long bytes) => (bytes / 1024.0 / 1024.0).ToString("F1", System.Globalization.CultureInfo.InvariantCulture).PadLeft(6);
+    internal static string Megabytes(long bytes) => (bytes / 1024.0 / 1024.0).ToString("F1", System.Globalization.CultureInfo.InvariantCulture).PadLeft(6);
 }

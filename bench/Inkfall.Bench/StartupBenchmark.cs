@@ -115,8 +115,7 @@ public sealed partial class StartupBenchmark : IBenchmark
 
     private static void MeasureLevels(TextWriter output)
     {
-        QonUtils.SingletonResets.ResetAll();
-        var host = new HeadlessHost(new MemoryKeyValueStore(), log: new Log { WriteToConsole = false });
+        var host = new HeadlessHost(new MemoryKeyValueStore(), log: new Log { WriteToConsole = false }, components: GameComponents.Registry);
         var engine = host.Engine;
         engine.RethrowExceptions = false;
         ZubSDKCtrl.I.sdk = new ZubStandInSdk(engine, new ZubStandInOptions());
@@ -159,7 +158,6 @@ public sealed partial class StartupBenchmark : IBenchmark
             workingSet.Add(Process.GetCurrentProcess().WorkingSet64);
         }
         clock.Stop();
-        QonUtils.SingletonResets.ResetAll();
 
         static string Mb(long bytes) => (bytes / (1024.0 * 1024.0)).ToString("0.0", CultureInfo.InvariantCulture);
         output.WriteLine($"headless: {LevelsPlayed} levels played ({won} won by their hint line, {unfinished} left waiting for their event) in {clock.Elapsed.TotalSeconds.ToString("0.0", CultureInfo.InvariantCulture)} s");

@@ -1,33 +1,43 @@
 using System.Numerics;
+using Inkfall.Platform.Text;
 using Raylib_cs;
 
 namespace Inkfall.Desktop;
 
 /// <summary>
 /// The glyphs of one font face rasterised at one pixel size, in one texture that grows as text needs more:
-/// new glyphs are rasterised alone and written into free space (<see cref="ShelfPacker"/>), so a window or a
-/// language that brings new letters rasterises those letters, not the whole face again. The pixels stay in memory (white ink whose coverage is the alpha) to fill the
-/// texture again when the sheet grows taller.
+/// new glyphs are rasterised alone (by glyph number, so shaped forms and ligatures draw; <see cref="GlyphRasterizer"/>)
+/// and written into free space (<see cref="ShelfPacker"/>), so a window or a language that brings new letters
+/// rasterises those letters, not the whole face again. The pixels stay in memory (white ink whose coverage is the
+/// alpha) to fill the texture again when the sheet grows taller.
 /// </summary>
 internal sealed unsafe class GlyphSheet : IDisposable
 {
     public const int Padding = 4;
     private const int SheetWidth = 1024;
 
-    private readonly byte[] _fontFile;
+    private readonly TrueTypeFont _font;
+    private readonly GlyphRasterizer _rasterizer;
+    private readonly float _pixelsPerUnit;
+    private readonly float _ascentPixels;
     private readonly Dictionary<int, Entry> _glyphs = new();
     private readonly ShelfPacker _packer;
     private byte[] _pixels;
     private byte[] _levels = [];
     private Texture2D _texture;
 
-    /// <summary>Where a glyph sits in the sheet, and how it sits on its baseline, in sheet pixels.</summary>
+    /// <summary>Where a glyph sits in the sheet, and how it sits on its line (from the pen to its left edge, from the
+    /// top of the line to its top row), in sheet pixels.</summary>
     public readonly record struct Entry(Rectangle Rect, float OffsetX, float OffsetY);
 
-    public GlyphSheet(byte[] fontFile, int pixelSize)
+    public GlyphSheet(TrueTypeFont font, int pixelSize, GlyphRasterizer rasterizer)
     {
-        _fontFile = fontFile;
+        _font = font;
+        _rasterizer = rasterizer;
         PixelSize = pixelSize;
+        // The size is ascent to descent, as the faces' metrics measure a line.
+        _pixelsPerUnit = pixelSize / (float)Math.Max(1, font.Ascender - font.Descender);
+        _ascentPixels = font.Ascender * _pixelsPerUnit;
         _packer = new ShelfPacker(SheetWidth, 64);
         _pixels = new byte[SheetWidth * _packer.Height * 2];
         ClearInk(0, _packer.Height);
@@ -38,46 +48,29 @@ internal sealed unsafe class GlyphSheet : IDisposable
 
     public Texture2D Texture => _texture;
 
-    public bool TryGet(int codePoint, out Entry entry) => _glyphs.TryGetValue(codePoint, out entry);
+    public bool TryGet(int glyphId, out Entry entry) => _glyphs.TryGetValue(glyphId, out entry);
 
-    public bool Has(int codePoint) => _glyphs.ContainsKey(codePoint);
+    public bool Has(int glyphId) => _glyphs.ContainsKey(glyphId);
 
-    /// <summary>Rasterises the code points not in the sheet yet and sends the rows they went to. A code point the
-    /// file cannot draw still gets an (empty) entry, so it is not tried again every frame.</summary>
-    public void Add(List<int> codePoints)
+    /// <summary>Rasterises the glyphs not in the sheet yet and sends the texture again. A glyph that draws nothing
+    /// (a space) or does not fit still gets an (empty) entry, so it is not tried again every frame.</summary>
+    public void Add(List<int> glyphIds)
     {
-        if (codePoints.Count == 0) return;
-        var cps = codePoints.ToArray();
-        GlyphInfo* glyphs;
-        fixed (byte* data = _fontFile)
-        fixed (int* c = cps)
-            glyphs = Raylib.LoadFontData(data, _fontFile.Length, PixelSize, c, cps.Length, FontType.Default);
-        if (glyphs == null)
-        {
-            foreach (var cp in cps) _glyphs[cp] = default;
-            return;
-        }
         bool placed = false;
-        try
+        foreach (int id in glyphIds)
         {
-            for (int i = 0; i < cps.Length; i++)
+            if (_glyphs.ContainsKey(id)) continue;
+            var bitmap = _rasterizer.Rasterize(_font, id, _pixelsPerUnit);
+            if (bitmap.IsEmpty || !_packer.TryPlace(bitmap.Width + 2 * Padding, bitmap.Height + 2 * Padding, out int x, out int y))
             {
-                var img = glyphs[i].Image;
-                if (!_packer.TryPlace(img.Width + 2 * Padding, img.Height + 2 * Padding, out int x, out int y))
-                {
-                    _glyphs[cps[i]] = default;
-                    continue;
-                }
-                GrowPixels();
-                int gx = x + Padding, gy = y + Padding;
-                _glyphs[cps[i]] = new Entry(new Rectangle(gx, gy, img.Width, img.Height), glyphs[i].OffsetX, glyphs[i].OffsetY);
-                if (img.Data != null && img.Format == PixelFormat.UncompressedGrayscale) Blit((byte*)img.Data, img.Width, img.Height, gx, gy);
-                placed = true;
+                _glyphs[id] = default;
+                continue;
             }
-        }
-        finally
-        {
-            Raylib.UnloadFontData(glyphs, cps.Length);
+            GrowPixels();
+            int gx = x + Padding, gy = y + Padding;
+            _glyphs[id] = new Entry(new Rectangle(gx, gy, bitmap.Width, bitmap.Height), bitmap.Left, _ascentPixels - bitmap.Top);
+            Blit(bitmap, gx, gy);
+            placed = true;
         }
         if (placed) Upload();
     }
@@ -99,11 +92,11 @@ internal sealed unsafe class GlyphSheet : IDisposable
         }
     }
 
-    private void Blit(byte* src, int w, int h, int gx, int gy)
+    private void Blit(in GlyphBitmap bitmap, int gx, int gy)
     {
-        for (int row = 0; row < h; row++)
-        for (int col = 0; col < w; col++)
-            _pixels[((gy + row) * SheetWidth + gx + col) * 2 + 1] = src[row * w + col];
+        for (int row = 0; row < bitmap.Height; row++)
+        for (int col = 0; col < bitmap.Width; col++)
+            _pixels[((gy + row) * SheetWidth + gx + col) * 2 + 1] = bitmap.At(col, row);
     }
 
     /// <summary>Makes the texture again from the pixels with its mipmap levels, which are averaged here: drivers

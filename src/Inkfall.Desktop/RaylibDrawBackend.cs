@@ -161,7 +161,7 @@ public sealed class RaylibDrawBackend : IDisposable
             DrawBuiltInGlyph(cmd);
             return;
         }
-        if (!Fonts.TryGetGlyph(cmd.FontFace, cmd.Size, cmd.Glyph, out var sheet, out var glyph, out var face)) return;
+        if (!Fonts.TryGetGlyph(cmd.FontFace, cmd.Size, Fonts.GlyphOf(cmd), out var sheet, out var glyph, out var face)) return;
         var rec = glyph.Rect;
         if (rec.Width <= 0 || rec.Height <= 0) return; // a space
 

@@ -2,6 +2,8 @@ using Inkfall.Platform.Logging;
 using Inkfall.Platform.Rendering;
 using FontFace = Inkfall.Platform.Text.FontFace;
 using FontSet = Inkfall.Platform.Text.FontSet;
+using TrueTypeFont = Inkfall.Platform.Text.TrueTypeFont;
+using GlyphRasterizer = Inkfall.Platform.Text.GlyphRasterizer;
 
 namespace Inkfall.Desktop;
 
@@ -29,7 +31,8 @@ public sealed class RaylibFontCache : IDisposable
     private readonly Dictionary<GlyphSheet, List<int>> _wanted = new();
     private readonly Dictionary<GlyphSheet, List<int>> _upgrades = new();
     private readonly List<int> _chunk = new();
-    private readonly Dictionary<string, byte[]?> _files = new(StringComparer.Ordinal);
+    private readonly GlyphRasterizer _rasterizer = new();
+    private readonly HashSet<int> _unreadable = new();
     private FontSet? _set;
 
     public RaylibFontCache(Log log) => _log = log;
@@ -56,34 +59,39 @@ public sealed class RaylibFontCache : IDisposable
             var cmd = commands[i];
             if (cmd.Kind != DrawCommandKind.Glyph || cmd.FontFace < 0 || cmd.FontFace >= fonts.Faces.Count) continue;
             var sheet = SheetFor(cmd.FontFace, cmd.Size);
-            if (sheet == null || sheet.Has(cmd.Glyph)) continue;
-            var into = OtherSheetWith(cmd.FontFace, sheet, cmd.Glyph) != null ? _upgrades : _wanted;
-            if (!into.TryGetValue(sheet, out var cps)) into[sheet] = cps = new List<int>();
-            if (!cps.Contains(cmd.Glyph)) cps.Add(cmd.Glyph);
+            int glyph = GlyphOf(cmd);
+            if (sheet == null || sheet.Has(glyph)) continue;
+            var into = OtherSheetWith(cmd.FontFace, sheet, glyph) != null ? _upgrades : _wanted;
+            if (!into.TryGetValue(sheet, out var ids)) into[sheet] = ids = new List<int>();
+            if (!ids.Contains(glyph)) ids.Add(glyph);
         }
         // Glyphs no size has yet are needed now; the others wait for frames with time to spare.
-        foreach (var (sheet, cps) in _wanted)
+        foreach (var (sheet, ids) in _wanted)
         {
-            if (cps.Count == 0) continue;
-            sheet.Add(cps);
-            cps.Clear();
+            if (ids.Count == 0) continue;
+            sheet.Add(ids);
+            ids.Clear();
         }
         long started = System.Diagnostics.Stopwatch.GetTimestamp();
-        foreach (var (sheet, cps) in _upgrades)
+        foreach (var (sheet, ids) in _upgrades)
         {
-            for (int at = 0; at < cps.Count && System.Diagnostics.Stopwatch.GetElapsedTime(started).TotalMilliseconds < UpgradeBudgetMs; at += UpgradeChunk)
+            for (int at = 0; at < ids.Count && System.Diagnostics.Stopwatch.GetElapsedTime(started).TotalMilliseconds < UpgradeBudgetMs; at += UpgradeChunk)
             {
                 _chunk.Clear();
-                for (int k = at; k < Math.Min(cps.Count, at + UpgradeChunk); k++) _chunk.Add(cps[k]);
+                for (int k = at; k < Math.Min(ids.Count, at + UpgradeChunk); k++) _chunk.Add(ids[k]);
                 sheet.Add(_chunk);
             }
-            cps.Clear();
+            ids.Clear();
         }
     }
 
+    /// <summary>The glyph a command draws: its own number, or the face's glyph for its character.</summary>
+    internal int GlyphOf(in DrawCommand cmd) =>
+        cmd.GlyphId >= 0 ? cmd.GlyphId : _set!.Faces[_set.Faces[cmd.FontFace].OutlineFace].Font?.GetGlyphId(cmd.Glyph) ?? 0;
+
     /// <summary>The sheet a glyph of a face at an em size is drawn from (its own size's, or while that one lacks it,
     /// another size's), the glyph's place and the face's metrics; false when the glyph cannot be drawn yet.</summary>
-    internal bool TryGetGlyph(int face, float emSize, int codePoint, out GlyphSheet sheet, out GlyphSheet.Entry glyph, out FontFace info)
+    internal bool TryGetGlyph(int face, float emSize, int glyphId, out GlyphSheet sheet, out GlyphSheet.Entry glyph, out FontFace info)
     {
         sheet = null!;
         glyph = default;
@@ -91,8 +99,8 @@ public sealed class RaylibFontCache : IDisposable
         if (_set == null || face < 0 || face >= _set.Faces.Count) return false;
         var own = SheetFor(face, emSize);
         if (own == null) return false;
-        var from = own.Has(codePoint) ? own : OtherSheetWith(face, own, codePoint);
-        if (from == null || from.Texture.Id == 0 || !from.TryGet(codePoint, out glyph)) return false;
+        var from = own.Has(glyphId) ? own : OtherSheetWith(face, own, glyphId);
+        if (from == null || from.Texture.Id == 0 || !from.TryGet(glyphId, out glyph)) return false;
         sheet = from;
         info = _set.Faces[face];
         return true;
@@ -102,11 +110,11 @@ public sealed class RaylibFontCache : IDisposable
     internal bool CanDraw(int face, float emSize) => _set != null && face >= 0 && face < _set.Faces.Count && SheetFor(face, emSize) != null;
 
     /// <summary>The largest other size of the face that has the glyph, or null.</summary>
-    private GlyphSheet? OtherSheetWith(int faceIndex, GlyphSheet except, int codePoint)
+    private GlyphSheet? OtherSheetWith(int faceIndex, GlyphSheet except, int glyphId)
     {
         int outline = _set!.Faces[faceIndex].OutlineFace;
         for (int i = Sizes.Length - 1; i >= 0; i--)
-            if (_sheets.TryGetValue((outline, Sizes[i]), out var s) && s != null && s != except && s.Has(codePoint)) return s;
+            if (_sheets.TryGetValue((outline, Sizes[i]), out var s) && s != null && s != except && s.Has(glyphId)) return s;
         return null;
     }
 
@@ -117,26 +125,18 @@ public sealed class RaylibFontCache : IDisposable
         // An oblique face is its upright file drawn slanted: both share the upright face's sheets.
         var key = (face.OutlineFace, size);
         if (_sheets.TryGetValue(key, out var sheet)) return sheet;
-        var file = FileOf(_set.Faces[face.OutlineFace]);
-        sheet = file == null ? null : new GlyphSheet(file, size);
+        var font = FontOf(_set.Faces[face.OutlineFace]);
+        sheet = font == null ? null : new GlyphSheet(font, size, _rasterizer);
         _sheets[key] = sheet;
         return sheet;
     }
 
-    private byte[]? FileOf(FontFace face)
+    private TrueTypeFont? FontOf(FontFace face)
     {
-        if (_files.TryGetValue(face.FilePath, out var data)) return data;
-        try
-        {
-            data = face.Font == null ? null : File.ReadAllBytes(face.FilePath);
-        }
-        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
-        {
-            data = null;
-        }
-        if (data == null) _log.Warning($"font face '{face.Name}' could not be loaded for drawing; its text is not shown");
-        _files[face.FilePath] = data;
-        return data;
+        var font = face.Font;
+        if (font is { HasOutlines: true }) return font;
+        if (_unreadable.Add(face.Index)) _log.Warning($"font face '{face.Name}' could not be loaded for drawing; its text is not shown");
+        return null;
     }
 
     private void UnloadAll()

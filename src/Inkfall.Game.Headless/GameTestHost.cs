@@ -17,9 +17,9 @@ namespace Inkfall.Game.Headless;
 /// game.DrawStroke(new[] { new Vector2(-2, 1), new Vector2(2, 1) });
 /// Assert.Equal(GameState.gamefail, game.StepUntilDecided(7 + 2));   // 3 = won, 4 = lost
 /// </code>
-/// Every host starts from fresh services, an in-memory store and a quiet log of its own. Extra level templates
+/// Every host starts from fresh services (its own engine's), an in-memory store and a quiet log of its own. Extra level templates
 /// (<c>levels</c>: resource path to JSON, or null to hide a real one) are laid over the real assets for this
-/// host only.
+/// host only; <c>debugBuild</c> plays the game as a debug or a release build whatever this build is.
 /// </summary>
 public sealed class GameTestHost : IDisposable
 {
@@ -30,15 +30,16 @@ public sealed class GameTestHost : IDisposable
     private readonly GlobalDelegate<bool> mOnOverGame;
 
     public GameTestHost(int levelIndex = 0, IReadOnlyDictionary<string, string?>? levels = null,
-        IKeyValueStore? store = null, bool waitUntilPlayable = true, bool showRuleCard = false)
+        IKeyValueStore? store = null, bool waitUntilPlayable = true, bool showRuleCard = false, bool? debugBuild = null)
     {
-        SingletonResets.ResetAll();
         Log = new Log { WriteToConsole = false };
         Store = store ?? new MemoryKeyValueStore();
         // The rule card of a first game would cover level 1 and take its strokes; only its own tests want it.
         if (!showRuleCard && Store.GetInt(UIRuleCard.SeenKey, 0) != 1) Store.SetInt(UIRuleCard.SeenKey, 1);
         if (levels != null && levels.Count > 0) mFixtures = new FixtureAssets(levels);
-        Host = new HeadlessHost(Store, mFixtures?.Store(), Log);
+        Host = new HeadlessHost(Store, mFixtures?.Store(), Log, components: GameComponents.Registry);
+        // The game reads the build's debug switch when its screens are made; a test may play the other build.
+        if (debugBuild is { } debug) URLConfig.isDebug = debug;
         mOnOverGame = win => OverGameResults.Add(win);
         GlobalEvent.Addlistener(GlobalEvents.OnOverGame, mOnOverGame);
 
@@ -165,7 +166,6 @@ public sealed class GameTestHost : IDisposable
     public void Dispose()
     {
         GlobalEvent.Removelistener(GlobalEvents.OnOverGame, mOnOverGame);
-        SingletonResets.ResetAll();
         mFixtures?.Dispose();
     }
 }

@@ -4,10 +4,13 @@
 # on the same frame): the main screen over level 1, the rule card of a first game, a line being drawn, the win and fail windows, the level map
 # with the "locked" toast, both settings windows and the language list, and the main windows again in Arabic,
 # Chinese and Thai. Runs under a virtual display when there is none.
-# Usage: tools/scripts/capture-windows.sh [output folder, default out/windows]
+# Usage: tools/scripts/capture-windows.sh [output folder, default out/windows] [language ...]
+# With languages (e.g. AR TH ZH KO RU) it captures every window in each of them instead, named NAME-language.png.
 set -euo pipefail
 cd "$(dirname "$0")/../.."
 out="${1:-out/windows}"
+shift || true
+languages=("$@")
 mkdir -p "$out"
 
 release=(dotnet src/Inkfall.Desktop/bin/Release/net10.0/Inkfall.dll)
@@ -38,7 +41,7 @@ capture() {
   mkdir -p "$data"
   # The rule card of a first game is read and closed, except in its own picture.
   local seen=1
-  [ "$name" = rules ] && seen=0
+  case "$name" in rules | rules-*) seen=0 ;; esac
   local strings=""
   [ -n "$language" ] && strings="\"game_language\": \"$language\""
   printf '{ "version": 1, "ints": { "rule_card_seen": %s }, "floats": {}, "strings": { %s } }\n' "$seen" "$strings" >"$data/store.json"
@@ -50,6 +53,34 @@ capture() {
   "${game[@]}" --check-png "$out/$name.png" >/dev/null
   echo "  $out/$name.png"
 }
+
+# every_window LANGUAGE: the main screen, the rule card, the win, fail and map windows and both settings windows.
+every_window() {
+  local l="$1"
+  capture "main-$l" 230 "wait 1" release "$l"
+  capture "rules-$l" 260 "wait 30" release "$l"
+  capture "win-$l" 560 "$hint
+wait 300" release "$l"
+  capture "fail-$l" 900 "$miss
+wait 640" release "$l"
+  capture "map-$l" 620 "$hint
+wait 290
+down 540 490
+wait 1
+up
+wait 40" release "$l"
+  capture "settings-$l" 260 "key Escape
+wait 40" release "$l"
+  capture "game-settings-$l" 260 "key F2
+wait 40" debug "$l"
+}
+
+if [ "${#languages[@]}" -gt 0 ]; then
+  echo "capturing every window in ${languages[*]}:"
+  for l in "${languages[@]}"; do every_window "$l"; done
+  echo "windows written to $out"
+  exit 0
+fi
 
 echo "capturing windows:"
 capture main 230 "wait 1"

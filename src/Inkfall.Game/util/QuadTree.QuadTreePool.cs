@@ -6,11 +6,12 @@ public sealed partial class QuadTree
 {
     /// <summary>
     /// The spare nodes every quadtree splits into and clears back to. Filled with 1,024 nodes on first use,
-    /// so that building and clearing trees does not allocate. Trees are used on the main thread only.
+    /// so that building and clearing trees does not allocate. Trees are used on the thread of their game only,
+    /// so each thread has a pool of its own and two games side by side never share a node.
     /// </summary>
     public static class QuadTreePool
     {
-        internal static Queue<QuadTree>? _pool;
+        [ThreadStatic] internal static Queue<QuadTree>? _pool;
         public const int _maxPoolCount = 1024;
         public const int _defaultMaxBodiesPerNode = 6;
         public const int _defaultMaxLevel = 6;

@@ -7,7 +7,7 @@ namespace QonUtils;
 /// Runs queued commands one after another, each possibly spread over many frames: a command starts, the
 /// queue waits until it reports that it is complete, waits for the end of that frame, and then starts the
 /// next one; so at most one command starts per frame. A command may break the queue, which drops the
-/// commands still waiting. One process-wide queue is <see cref="Global"/>; any scene object can have its own
+/// commands still waiting. One queue per running engine is <see cref="Global"/>; any scene object can have its own
 /// (<see cref="Get(SceneObject)"/>). The work runs as a step sequence of the engine's scheduler owned by this
 /// component, so it stops with the component's object.
 /// </summary>

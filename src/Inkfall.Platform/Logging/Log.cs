@@ -18,7 +18,7 @@ public sealed class Log
     public Log(int recentCapacity = 200) => _recent = new LogEntry[Math.Max(1, recentCapacity)];
 
     /// <summary>The process-wide log used by services that live outside any engine.</summary>
-    public static Log Default { get; set; } = new();
+    public static Log Default { get; } = new();
 
     public bool Enabled { get; set; } = true;
     public bool WriteToConsole { get; set; } = true;

@@ -47,9 +47,9 @@ public sealed class PhysicsLayerMatrix
 
     private static bool Valid(int layer) => layer >= 0 && layer < Layers.MaxLayers;
 
-    /// <summary>Reads the layer data file: names go to <see cref="Layers"/>, pairs into a new matrix.
+    /// <summary>Reads the layer data file: names go to <paramref name="names"/>, pairs into a new matrix.
     /// Problems are logged and skipped; nothing throws.</summary>
-    public static PhysicsLayerMatrix Load(string? json, Log log, string source)
+    public static PhysicsLayerMatrix Load(string? json, Log log, string source, LayerTable names)
     {
         var matrix = new PhysicsLayerMatrix();
         if (json == null)
@@ -75,13 +75,13 @@ public sealed class PhysicsLayerMatrix
                 log.Error($"physics layers: '{source}' must hold an object with \"layers\" and \"ignoreCollisions\"; using the built-in layers");
                 return matrix;
             }
-            if (root.TryGetProperty("layers", out var layers)) ReadNames(layers, log, source);
-            if (root.TryGetProperty("ignoreCollisions", out var pairs)) ReadPairs(matrix, pairs, log, source);
+            if (root.TryGetProperty("layers", out var layers)) ReadNames(names, layers, log, source);
+            if (root.TryGetProperty("ignoreCollisions", out var pairs)) ReadPairs(matrix, names, pairs, log, source);
         }
         return matrix;
     }
 
-    private static void ReadNames(JsonElement layers, Log log, string source)
+    private static void ReadNames(LayerTable names, JsonElement layers, Log log, string source)
     {
         if (layers.ValueKind != JsonValueKind.Array)
         {
@@ -108,7 +108,7 @@ public sealed class PhysicsLayerMatrix
                 log.Warning($"physics layers: '{source}' names layer \"{name}\" twice; slot {index} is left unnamed");
                 name = null;
             }
-            Layers.SetName(index, name);
+            names.SetName(index, name);
             index++;
         }
 
@@ -119,7 +119,7 @@ public sealed class PhysicsLayerMatrix
         }
     }
 
-    private static void ReadPairs(PhysicsLayerMatrix matrix, JsonElement pairs, Log log, string source)
+    private static void ReadPairs(PhysicsLayerMatrix matrix, LayerTable names, JsonElement pairs, Log log, string source)
     {
         if (pairs.ValueKind != JsonValueKind.Array)
         {
@@ -136,7 +136,7 @@ public sealed class PhysicsLayerMatrix
             }
             var a = pair[0].GetString()!;
             var b = pair[1].GetString()!;
-            if (!TryLayers(a, out int fromA, out int toA) || !TryLayers(b, out int fromB, out int toB))
+            if (!TryLayers(names, a, out int fromA, out int toA) || !TryLayers(names, b, out int fromB, out int toB))
             {
                 log.Warning($"physics layers: \"ignoreCollisions\" in '{source}' names an unknown layer in [\"{a}\", \"{b}\"]; skipped");
                 continue;
@@ -147,7 +147,7 @@ public sealed class PhysicsLayerMatrix
         }
     }
 
-    private static bool TryLayers(string name, out int from, out int to)
+    private static bool TryLayers(LayerTable names, string name, out int from, out int to)
     {
         if (name == "*")
         {
@@ -155,7 +155,7 @@ public sealed class PhysicsLayerMatrix
             to = Layers.MaxLayers - 1;
             return true;
         }
-        from = to = Layers.NameToLayer(name);
+        from = to = names.NameToLayer(name);
         return from >= 0;
     }
 }

@@ -17,7 +17,6 @@ namespace Inkfall.Platform.Rendering;
 public sealed class ParticleSystem : Renderer
 {
     public const float Gravity = 9.81f;
-    private static uint _autoSeedCounter = 0x1234567u;
 
     private Particle[] _particles = new Particle[16];
     private int _count;
@@ -178,8 +177,17 @@ public sealed class ParticleSystem : Renderer
     {
         if (_seeded) return;
         _seeded = true;
-        uint seed = RandomSeed != 0 ? RandomSeed : (_autoSeedCounter = _autoSeedCounter * 1664525u + 1013904223u);
+        uint seed = RandomSeed != 0 ? RandomSeed : Engine.Services.GetOrAdd<AutoSeeds>().Next();
         _random = new ParticleRandom(seed);
+    }
+
+    /// <summary>The seeds of an engine's systems that have none of their own: one sequence per engine, so a game's
+    /// effects do not depend on what other games in the process played.</summary>
+    private sealed class AutoSeeds
+    {
+        private uint _last = 0x1234567u;
+
+        public uint Next() => _last = _last * 1664525u + 1013904223u;
     }
 
     /// <summary>Starts the random numbers again from <see cref="RandomSeed"/> (for replays and tests).</summary>

@@ -61,7 +61,7 @@ public sealed class PlaceholderLabel : Renderer
         {
             ref readonly var g = ref glyphs[i];
             if (g.IsMissing) continue; // the interface draws boxes for these; a caption just leaves the gap
-            list.AddGlyph(g.Face, g.CodePoint, origin + g.Origin, g.Size, color);
+            list.AddGlyph(g.Face, g.GlyphId, g.CodePoint, origin + g.Origin, g.Size, color);
         }
         var b = layout.Bounds;
         list.RecordText(layout.PlainText, new RectF(origin.X + b.X, origin.Y + b.Y, b.Width, b.Height), SceneObject);

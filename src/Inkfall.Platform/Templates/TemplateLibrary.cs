@@ -1,5 +1,6 @@
 using Inkfall.Platform.Assets;
 using Inkfall.Platform.Logging;
+using Inkfall.Platform.Scene;
 using Inkfall.Platform.Storage;
 
 namespace Inkfall.Platform.Templates;
@@ -22,14 +23,30 @@ public sealed class TemplateLibrary
     private readonly List<string> _loading = new();
     private readonly object _gate = new();
 
-    public TemplateLibrary(AssetStore assets, Log log)
+    private readonly Func<LayerTable> _layers;
+
+    /// <param name="layers">The layer names that templates' "layer" values are read against, asked for the first
+    /// time a template names a layer; the platform's own names when none is given.</param>
+    /// <param name="components">The component types templates may name; the platform's own when none is given.</param>
+    public TemplateLibrary(AssetStore assets, Log log, Func<LayerTable>? layers = null, ComponentRegistry? components = null)
     {
         Assets = assets;
         Log = log;
+        _layers = layers ?? (static () => new LayerTable());
+        Components = components ?? ComponentRegistry.Platform;
     }
 
     public AssetStore Assets { get; }
     public Log Log { get; }
+
+    /// <summary>The component types templates may name.</summary>
+    public ComponentRegistry Components { get; }
+
+    /// <summary>The layer names templates are read against.</summary>
+    public LayerTable Layers => _layers();
+
+    /// <summary>Where the layer names come from, for a library that reads the same templates.</summary>
+    public Func<LayerTable> LayerSource => _layers;
 
     /// <summary>The template at this resource path, or null and one log line when it is missing or unusable.</summary>
     public Template? Load(string? path)

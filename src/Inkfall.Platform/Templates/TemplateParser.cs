@@ -178,11 +178,11 @@ internal sealed class TemplateParser
         }
     }
 
-    private static int ReadLayer(JsonElement v)
+    private int ReadLayer(JsonElement v)
     {
         if (v.ValueKind == JsonValueKind.String)
         {
-            int layer = Layers.NameToLayer(v.GetString());
+            int layer = _library.Layers.NameToLayer(v.GetString());
             return layer >= 0 ? layer : throw new TemplateValueException("layer", $"unknown layer '{v.GetString()}'");
         }
         if (v.ValueKind == JsonValueKind.Number && v.TryGetInt32(out var n) && n >= 0 && n < Layers.MaxLayers) return n;
@@ -206,7 +206,7 @@ internal sealed class TemplateParser
         foreach (var p in components.EnumerateObject())
         {
             var (typeName, ordinal) = SplitComponentKey(p.Name);
-            var type = ComponentTypes.Find(typeName, out var error) ?? throw Fatal(Where(node), error!);
+            var type = _library.Components.Find(typeName, out var error) ?? throw Fatal(Where(node), error!);
             if (type.GetConstructor(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic, Type.EmptyTypes) == null)
                 throw Fatal(Where(node), $"component type '{type.Name}' has no parameterless constructor");
             if (p.Value.ValueKind != JsonValueKind.Object)

@@ -8,24 +8,21 @@ namespace Inkfall.Platform.Text;
 ///
 /// <para><b>Faces.</b> A face index (0, 1, 2, ...) names one entry of <see cref="Faces"/>: a TrueType file
 /// (<see cref="FontFace.FilePath"/>) and the set of code points laid out with that face so far
-/// (<see cref="FontFace.CopyCodePoints"/>). The backend loads each face with exactly those code points, so
-/// only glyphs the game shows are rasterised. Faces and code points are only ever added; whenever anything
-/// is added <see cref="Version"/> changes, and the backend reloads the faces whose
-/// <see cref="FontFace.CodePointCount"/> grew before it draws the frame. Callers can register the texts of a
-/// language up front with <see cref="Require"/> so that nothing has to be reloaded while playing.</para>
+/// (<see cref="FontFace.CopyCodePoints"/>). Faces and code points are only ever added; whenever anything is added
+/// <see cref="Version"/> changes. Callers can register the texts of a language up front with <see cref="Require"/>.</para>
 ///
 /// <para><b>Glyph commands.</b> A <c>DrawCommandKind.Glyph</c> command carries <c>FontFace</c> (a face
-/// index), <c>Glyph</c>, <c>Position</c>, <c>Size</c> and <c>Color</c>:
+/// index), <c>GlyphId</c>, <c>Glyph</c>, <c>Position</c>, <c>Size</c> and <c>Color</c>:
 /// <list type="bullet">
-/// <item><c>Glyph</c> is the code point the face was loaded with, never a font-internal glyph number: after
-/// Arabic shaping it is the presentation-form code point (U+FB50..U+FEFF) that the face's cmap maps, so a
-/// loader that works by code point draws the shaped form.</item>
-/// <item><c>Position</c> is the glyph's origin on the baseline in design pixels, y up; the glyph's own
-/// bearings apply from there (zero-advance marks sit over the glyph before them this way).</item>
-/// <item><c>Size</c> is the em size in pixels. A loader that sizes fonts by ascent minus descent (as
-/// stb_truetype's pixel height does) must scale by (<see cref="FontFace.AscentEm"/> −
-/// <see cref="FontFace.DescentEm"/>); a loader that places glyphs from the top of the line must move up
-/// by <see cref="FontFace.AscentEm"/> × Size from the baseline.</item>
+/// <item><c>GlyphId</c> is the glyph's number in the face's file, as the shaper chose it: a joined Arabic form, a
+/// ligature, a Thai mark's raised form. The backend rasterises glyphs by that number from the file's outlines
+/// (<see cref="GlyphRasterizer"/>), the first time each is drawn. <c>Glyph</c> is the character it shows (the
+/// first of a ligature), for a backend that can only draw characters.</item>
+/// <item><c>Position</c> is the glyph's origin on the baseline in design pixels, y up, with the shaper's offset
+/// already applied; the glyph's own bearings apply from there.</item>
+/// <item><c>Size</c> is the em size in pixels. A rasteriser that sizes fonts by ascent minus descent must scale by
+/// (<see cref="FontFace.AscentEm"/> − <see cref="FontFace.DescentEm"/>); one that places glyphs from the top of
+/// the line must move up by <see cref="FontFace.AscentEm"/> × Size from the baseline.</item>
 /// <item>A face marked <see cref="FontFace.Oblique"/> is its <see cref="FontFace.OutlineFace"/>'s file
 /// drawn slanted (italic). Bold text in a face without a bold file arrives as two commands one or two
 /// pixels apart; the backend needs to do nothing for it.</item>
@@ -197,6 +194,9 @@ public sealed class FontSet
         if (ttf == null) return 0.5f;
         return ttf.GetAdvance(ttf.GetGlyphId(codePoint)) / (float)ttf.UnitsPerEm;
     }
+
+    /// <summary>The glyph a face draws a code point with (0, the font's box, when it has none).</summary>
+    public int GlyphOf(int face, int codePoint) => _faces[_faces[face].OutlineFace].Font?.GetGlyphId(codePoint) ?? 0;
 
     /// <summary>The slanted variant of a face, made the first time italic text needs it.</summary>
     public int ObliqueOf(int face)

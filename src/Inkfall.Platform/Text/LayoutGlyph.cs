@@ -8,7 +8,9 @@ public struct LayoutGlyph
 {
     /// <summary>Face index, or -1 for a missing character drawn as a box.</summary>
     public int Face;
-    /// <summary>The code point the face draws (a presentation form after Arabic shaping).</summary>
+    /// <summary>The glyph of the face to draw (its number in the font file, from the shaper or the character map).</summary>
+    public int GlyphId;
+    /// <summary>The character the glyph shows, or the first of those it shows (a ligature); for a box, the missing one.</summary>
     public int CodePoint;
     /// <summary>Origin on the baseline.</summary>
     public Vector2 Origin;

@@ -5,14 +5,13 @@ namespace Inkfall.Platform.Text;
 
 /// <summary>
 /// The parts of a TrueType/OpenType file that text layout needs: which glyph a code point maps to
-/// (cmap formats 4 and 12), each glyph's advance (hmtx/hhea), the vertical metrics (hhea) and the units
-/// per em (head). Outlines are never read: the window backend rasterises, layout only measures, so a
-/// headless run lays text out exactly as the window draws it.
+/// (cmap formats 4 and 12), each glyph's advance (hmtx/hhea), the vertical metrics (hhea), the units
+/// per em (head) and, for drawing, each glyph's outline (glyf/loca, see <c>TrueTypeFont.Outlines.cs</c>).
 ///
 /// Instances are immutable after parsing and safe to share between threads; <see cref="Load"/> keeps one
 /// per file for the whole process.
 /// </summary>
-public sealed class TrueTypeFont
+public sealed partial class TrueTypeFont
 {
     private static readonly ConcurrentDictionary<string, TrueTypeFont?> Cache = new(StringComparer.Ordinal);
 
@@ -31,7 +30,7 @@ public sealed class TrueTypeFont
         if (version != 0x00010000 && version != 0x4F54544F && version != 0x74727565)
             throw new InvalidDataException($"not a TrueType/OpenType font (version 0x{version:X8})");
         int numTables = U16(4);
-        int head = -1, hhea = -1, maxp = -1, hmtx = -1, cmap = -1;
+        int head = -1, hhea = -1, maxp = -1, hmtx = -1, cmap = -1, glyf = -1, loca = -1, glyfLength = 0, locaLength = 0;
         for (int i = 0; i < numTables; i++)
         {
             int rec = 12 + i * 16;
@@ -47,6 +46,8 @@ public sealed class TrueTypeFont
                 case 0x6D617870: maxp = offset; break; // maxp
                 case 0x686D7478: hmtx = offset; break; // hmtx
                 case 0x636D6170: cmap = offset; break; // cmap
+                case 0x676C7966: glyf = offset; glyfLength = length; break; // glyf
+                case 0x6C6F6361: loca = offset; locaLength = length; break; // loca
             }
         }
         if (head < 0 || hhea < 0 || maxp < 0 || hmtx < 0 || cmap < 0)
@@ -62,6 +63,7 @@ public sealed class TrueTypeFont
         if (_numberOfHMetrics == 0 || hmtx + _numberOfHMetrics * 4 > data.Length) throw new InvalidDataException("hmtx truncated");
         _hmtxOffset = hmtx;
         (_cmapOffset, _cmapFormat) = PickCmap(cmap);
+        _outlines = new OutlineTables(glyf, glyfLength, loca, locaLength, S16(head + 50) != 0);
         if (_cmapOffset < 0) throw new InvalidDataException("no Unicode cmap of format 4 or 12");
     }
 

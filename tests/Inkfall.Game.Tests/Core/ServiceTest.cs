@@ -2,27 +2,22 @@ using Inkfall.Platform.Assets;
 using Inkfall.Platform.Hosting;
 using Inkfall.Platform.Logging;
 using Inkfall.Platform.Storage;
-using QonUtils;
 
 namespace Inkfall.Game.Tests.Core;
 
 /// <summary>
-/// A fresh game run per test: every single instance and shared table forgotten, a new headless host with an
-/// in-memory store, and a log of its own that the test can read.
+/// A fresh game run per test: a new headless host (its engine holds fresh services) with an in-memory store,
+/// and a log of its own that the test can read.
 /// </summary>
 public abstract class ServiceTest : IDisposable
 {
-    private readonly Log _previousDefault;
     private readonly List<string> _tempDirs = new();
 
     protected ServiceTest()
     {
-        SingletonResets.ResetAll();
         Log = new Log(1000) { WriteToConsole = false };
-        _previousDefault = Log.Default;
-        Log.Default = Log;
         Store = new MemoryKeyValueStore();
-        Host = new HeadlessHost(Store, log: Log);
+        Host = new HeadlessHost(Store, log: Log, components: TestComponents.Registry);
     }
 
     protected HeadlessHost Host { get; private set; }
@@ -32,8 +27,7 @@ public abstract class ServiceTest : IDisposable
     /// <summary>A new host (same store and log unless given), as after a restart of the game.</summary>
     protected HeadlessHost Restart(IKeyValueStore? store = null, AssetStore? assets = null)
     {
-        SingletonResets.ResetAll();
-        Host = new HeadlessHost(store ?? Store, assets, Log);
+        Host = new HeadlessHost(store ?? Store, assets, Log, components: TestComponents.Registry);
         return Host;
     }
 
@@ -56,8 +50,6 @@ public abstract class ServiceTest : IDisposable
 
     public virtual void Dispose()
     {
-        SingletonResets.ResetAll();
-        Log.Default = _previousDefault;
         foreach (var d in _tempDirs)
         {
             try { Directory.Delete(d, true); } catch (IOException) { }

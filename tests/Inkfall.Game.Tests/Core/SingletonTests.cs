@@ -104,15 +104,21 @@ public class SingletonTests : ServiceTest
     }
 
     [Fact]
-    public void APlainServiceIsMadeOnceUntilDestroyedOrReset()
+    public void APlainServiceIsMadeOnceUntilDestroyed_AndEachEngineHasItsOwn()
     {
         Plain.Instance.Value = 5;
         Assert.Equal(5, Plain.Instance.Value);
         Plain.Destroy();
         Assert.Equal(0, Plain.Instance.Value);
         Plain.Instance.Value = 7;
-        SingletonResets.ResetAll();
+        var first = Host.Engine;
+
+        Restart();
         Assert.Equal(0, Plain.Instance.Value);
+        Plain.Instance.Value = 9;
+        first.MakeCurrent();
+        Assert.Equal(7, Plain.Instance.Value);
+        Assert.Equal(9, Host.Engine.Services.Get<Plain>()!.Value);
     }
 
     [Fact]

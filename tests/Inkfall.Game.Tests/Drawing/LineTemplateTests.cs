@@ -23,9 +23,8 @@ public class LineTemplateTests
     [InlineData("sfx/BombTriggerArea")]
     public void TemplatesLoadWithoutProblems(string path)
     {
-        QonUtils.SingletonResets.ResetAll();
         var log = new Log { WriteToConsole = false };
-        var host = new HeadlessHost(log: log);
+        var host = new HeadlessHost(log: log, components: TestComponents.Registry);
         var t = host.Engine.LoadTemplate(path);
         Assert.NotNull(t);
         Assert.Empty(t!.Problems);

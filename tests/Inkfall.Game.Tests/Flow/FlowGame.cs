@@ -21,10 +21,9 @@ public sealed class FlowGame : IDisposable
 
     public FlowGame(IKeyValueStore? store = null)
     {
-        SingletonResets.ResetAll();
         Log = new Log { WriteToConsole = false };
         Store = store ?? new MemoryKeyValueStore();
-        Host = new HeadlessHost(Store, log: Log);
+        Host = new HeadlessHost(Store, log: Log, components: TestComponents.Registry);
         Ui = new WindowDriver(Host);
 
         ZubSDKCtrl.I.sdk = new ZubStandInSdk(Engine, new ZubStandInOptions());
@@ -89,5 +88,5 @@ public sealed class FlowGame : IDisposable
     /// <summary>Lines the game logged at warning or error level.</summary>
     public List<string> Problems() => Log.Recent().Where(e => e.Level != LogLevel.Info).Select(e => e.Message).ToList();
 
-    public void Dispose() => SingletonResets.ResetAll();
+    public void Dispose() { } // the services go with the engine
 }

@@ -3,14 +3,10 @@ using QonEvents;
 
 namespace Inkfall.Game.Tests.Flow;
 
-public class MainScreenTests : IDisposable
+public class MainScreenTests
 {
-    private readonly bool mWasDebug = URLConfig.isDebug;
-
-    public void Dispose() => URLConfig.isDebug = mWasDebug;
-
-    private static GameTestHost Game(int levelIndex = LevelFixtures.LevelIndex) =>
-        new(levelIndex, LevelFixtures.One(GameMode.Draw, good: 1, bad: 1, levelIndex));
+    private static GameTestHost Game(int levelIndex = LevelFixtures.LevelIndex, bool? debugBuild = null) =>
+        new(levelIndex, LevelFixtures.One(GameMode.Draw, good: 1, bad: 1, levelIndex), debugBuild: debugBuild);
 
     [Theory]
     [InlineData(LevelFixtures.LevelIndex, "91")]
@@ -28,8 +24,7 @@ public class MainScreenTests : IDisposable
     [InlineData(true)]
     public void TheDebugButtons_ShowOnlyInDebugBuilds(bool debug)
     {
-        URLConfig.isDebug = debug;
-        using var game = Game();
+        using var game = Game(debugBuild: debug);
         var main = new WindowDriver(game.Host).Window<UIMain>();
         Assert.Equal(debug, main.mapBtn!.ActiveInHierarchy);
         Assert.Equal(debug, main.btnPassLv!.ActiveInHierarchy);
@@ -65,8 +60,7 @@ public class MainScreenTests : IDisposable
     [Fact]
     public void TheDebugMapButton_LeavesTheLevelForTheMap()
     {
-        URLConfig.isDebug = true;
-        using var game = Game();
+        using var game = Game(debugBuild: true);
         var ui = new WindowDriver(game.Host);
         ui.Press<UIMain>("mapBtn");
         Assert.True(ui.IsShown<UIMap>());
@@ -77,8 +71,7 @@ public class MainScreenTests : IDisposable
     [Fact]
     public void PassLevel_WinsAtOnce_ButOnceTheResultIsDecided_DoesNothingAndStaysSilent()
     {
-        URLConfig.isDebug = true;
-        using var game = Game();
+        using var game = Game(debugBuild: true);
         var ui = new WindowDriver(game.Host);
         int wins = 0;
         GlobalDelegate<bool> onOver = won => { if (won) wins++; };

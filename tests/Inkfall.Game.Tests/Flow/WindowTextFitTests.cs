@@ -12,12 +12,8 @@ namespace Inkfall.Game.Tests.Flow;
 /// Every window in every language the tables ship: each label it shows fits its rectangle whole (nothing is
 /// cut off at the size it is drawn), every character has a glyph, and no two labels of a window overlap.
 /// </summary>
-public class WindowTextFitTests : IDisposable
+public class WindowTextFitTests
 {
-    private readonly bool mWasDebug = URLConfig.isDebug;
-
-    public void Dispose() => URLConfig.isDebug = mWasDebug;
-
     public static TheoryData<LanguageCode> Languages() => new()
     {
         LanguageCode.EN, LanguageCode.ZH, LanguageCode.TW, LanguageCode.ID, LanguageCode.AR, LanguageCode.FR, LanguageCode.ES,
@@ -28,8 +24,8 @@ public class WindowTextFitTests : IDisposable
     [MemberData(nameof(Languages))]
     public void EveryWindowsLabels_FitWhole_HaveTheirGlyphs_AndDoNotOverlap(LanguageCode language)
     {
-        URLConfig.isDebug = true; // the debug buttons are shown too
-        using var game = new GameTestHost(LevelFixtures.LevelIndex, LevelFixtures.One(GameMode.Draw, 1, 1));
+        // the debug buttons are shown too
+        using var game = new GameTestHost(LevelFixtures.LevelIndex, LevelFixtures.One(GameMode.Draw, 1, 1), debugBuild: true);
         var ui = new WindowDriver(game.Host);
         I18N.Instance.setLanguage(language);
         Assert.Equal(language, I18N.Instance.gameLang);

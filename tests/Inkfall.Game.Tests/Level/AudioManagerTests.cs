@@ -7,7 +7,7 @@ using QonUtils;
 
 namespace Inkfall.Game.Tests.Level;
 
-public class AudioManagerTests : IDisposable
+public class AudioManagerTests
 {
     private readonly Log mLog = new() { WriteToConsole = false };
     private readonly MemoryKeyValueStore mStore = new();
@@ -15,11 +15,8 @@ public class AudioManagerTests : IDisposable
 
     public AudioManagerTests()
     {
-        SingletonResets.ResetAll();
-        mHost = new HeadlessHost(mStore, log: mLog);
+        mHost = new HeadlessHost(mStore, log: mLog, components: TestComponents.Registry);
     }
-
-    public void Dispose() => SingletonResets.ResetAll();
 
     private HeadlessAudioBackend Backend => (HeadlessAudioBackend)AudioSystem.For(mHost.Engine).Backend;
 

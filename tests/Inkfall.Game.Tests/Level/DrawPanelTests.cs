@@ -11,8 +11,7 @@ public class DrawPanelTests
     [Fact]
     public void APanelsColliders_AreFittedToItsPicture()
     {
-        SingletonResets.ResetAll();
-        var host = new HeadlessHost();
+        var host = new HeadlessHost(components: TestComponents.Registry);
         var obj = host.Engine.CreateObject("panel");
         var bg = obj.AddComponent<SpriteRenderer>();
         bg.Shape = ShapeKind.Rectangle;
@@ -37,8 +36,7 @@ public class DrawPanelTests
     [Fact]
     public void OnlyTheCollidersItIsGiven_AreChanged()
     {
-        SingletonResets.ResetAll();
-        var host = new HeadlessHost();
+        var host = new HeadlessHost(components: TestComponents.Registry);
         var obj = host.Engine.CreateObject("panel");
         var bg = obj.AddComponent<SpriteRenderer>();
         bg.Shape = ShapeKind.Rectangle;

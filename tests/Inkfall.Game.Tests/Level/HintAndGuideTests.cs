@@ -30,10 +30,8 @@ public class HintAndGuideTests
     /// level number).</summary>
     private static string TemplateFor(int levelIndex)
     {
-        SingletonResets.ResetAll();
-        _ = new HeadlessHost();
+        _ = new HeadlessHost(components: TestComponents.Registry);
         int n = ConfigManager.Instance.GetLevelForIndex(levelIndex + 1);
-        SingletonResets.ResetAll();
         return "Levels/Level" + n;
     }
 

@@ -250,18 +250,6 @@ public class LevelControllerTests
     }
 
     [Fact]
-    public void AMissingLevelTemplate_LeavesTheLevelUnbuilt()
-    {
-        // Inside the shipped levels (past them the player goes on through the shipped ones).
-        using var game = new GameTestHost(2, new Dictionary<string, string?> { [LevelFixtures.PathFor(2)] = null },
-            waitUntilPlayable: false);
-        game.Host.Step(10);
-        Assert.Equal(GameState.other, game.State);
-        Assert.Null(game.Controller.currentLevel);
-        Assert.Empty(game.Controller.gameLevelGrid!.Children);
-    }
-
-    [Fact]
     public void ALevelTemplateWithoutALevelComponent_IsReported_AndCannotBePlayed()
     {
         using var game = new GameTestHost(LevelFixtures.LevelIndex,

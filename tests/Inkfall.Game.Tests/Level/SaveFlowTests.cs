@@ -11,9 +11,8 @@ public class SaveFlowTests
     [Fact]
     public void AFreshSave_IsNoLongerTheFirstGame_AndIsWrittenOnTheNextFrame()
     {
-        SingletonResets.ResetAll();
         var store = new MemoryKeyValueStore();
-        var host = new HeadlessHost(store);
+        var host = new HeadlessHost(store, components: TestComponents.Registry);
         Assert.True(host.Engine.Scenes.LoadSceneNow("Game"));
         Assert.True(App.isInit);
         Assert.False(App.DataManager.isFirstGame);
@@ -21,7 +20,6 @@ public class SaveFlowTests
         host.Step();
         Assert.True(store.HasKey(SaveKey));
         Assert.Contains("\"isFirstGame\":false", store.GetString(SaveKey).Replace(" ", ""));
-        SingletonResets.ResetAll();
     }
 
     [Fact]

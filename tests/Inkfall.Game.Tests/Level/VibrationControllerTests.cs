@@ -6,18 +6,15 @@ using QonUtils;
 
 namespace Inkfall.Game.Tests.Level;
 
-public class VibrationControllerTests : IDisposable
+public class VibrationControllerTests
 {
     private readonly MemoryKeyValueStore mStore = new();
     private readonly HeadlessHost mHost;
 
     public VibrationControllerTests()
     {
-        SingletonResets.ResetAll();
-        mHost = new HeadlessHost(mStore);
+        mHost = new HeadlessHost(mStore, components: TestComponents.Registry);
     }
-
-    public void Dispose() => SingletonResets.ResetAll();
 
     private VibrationController Make(string model)
     {

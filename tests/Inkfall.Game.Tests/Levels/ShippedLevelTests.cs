@@ -9,8 +9,8 @@ namespace Inkfall.Game.Tests.Levels;
 /// Every shipped level (each "Levels/LevelN.json" under the assets, found there, so that a new level joins
 /// without editing this table) played in the real game scene, with the real physics, templates and pools: the
 /// level's own hint line, drawn as a person would, wins it within its countdown plus two seconds, also drawn a
-/// tenth of a unit off and played again; left alone it neither wins nor loses; a wrong stroke loses it or
-/// leaves it undecided as the rules say.
+/// tenth of a unit off and played again; left alone it neither wins nor loses; it plays its own template; a
+/// wrong stroke of the one table (<see cref="LevelCases"/>) loses it or leaves it undecided as the rules say.
 /// </summary>
 public class ShippedLevelTests
 {
@@ -105,12 +105,29 @@ public class ShippedLevelTests
         Assert.Empty(game.OverGameResults);
     }
 
-    /// <summary>Level 8's lift would carry its bad role out over the top: it waits for the player's first touch
+    /// <summary>
+    /// Each level number plays its own template, even when a level before it is not there (a gap in the shipped
+    /// run must not send the player to another template instead).
+    /// </summary>
+    [Theory]
+    [MemberData(nameof(LevelNumbers))]
+    public void TheLevelNumber_PlaysItsOwnTemplate_EvenWithAGapBeforeIt(int number)
+    {
+        var gap = number > 1 ? new Dictionary<string, string?> { ["Levels/Level" + (number - 1)] = null } : null;
+        using var game = new GameTestHost(levelIndex: number - 1, levels: gap);
+        var level = CurrentLevel(game);
+        Assert.Equal("Levels/Level" + number, level.SceneObject.TemplatePath);
+        Assert.Equal(level.badRoleNum, game.Controller.badRoleNum);
+        Assert.NotEmpty(level.GetComponentsInChildren<RoleController>());
+        Assert.Equal(GameState.game, game.State);
+    }
+
+    /// <summary>This lift would carry its bad role out over the top: it waits for the player's first touch
     /// instead, and from then on rises by itself while the line is being drawn.</summary>
     [Fact]
-    public void TheLiftOfLevel8_WaitsForTheFirstTouch_ThenRises()
+    public void TheLift_WaitsForTheFirstTouch_ThenRises()
     {
-        using var game = new GameTestHost(levelIndex: 7);
+        using var game = new GameTestHost(levelIndex: LevelCases.LiftWaitingForTheFirstTouch - 1);
         var pile = CurrentLevel(game).GetComponentInChildren<MovingPile>()!;
         float start = pile.moveTrans!.Position.Y;
         game.Host.StepSeconds(5);
@@ -122,53 +139,8 @@ public class ShippedLevelTests
         Assert.True(pile.moveTrans.Position.Y > start + 1f, $"the lift stayed at {pile.moveTrans.Position.Y} once the player drew");
     }
 
-    public static IEnumerable<object[]> WrongStrokes() => new[]
-    {
-        // level, what the player does, the stroke (world points; one point is a dot), whether the pieces are tapped, the outcome
-        new object[] { 1, "a dot", new[] { 0f, -1f }, true, GameState.game },
-        new object[] { 1, "a bar far to the side", new[] { 2.8f, 3f, 4.6f, 3f }, true, GameState.gameover },
-        new object[] { 2, "a bar over the far slope", new[] { 3.0f, 3.0f, 4.6f, 3.0f }, true, GameState.gameover },
-        new object[] { 3, "a dot, then the tap", new[] { 0f, 0f }, true, GameState.gameover },
-        new object[] { 3, "a bar beside the posts, then the tap", new[] { -4.8f, -2.5f, -3.2f, -2.5f }, true, GameState.gameover },
-        new object[] { 4, "a bar over the middle step only", new[] { -0.8f, -1.2f, 0.8f, -1.2f }, true, GameState.gameover },
-        new object[] { 5, "a bar between the balloons", new[] { -0.7f, 4.0f, 0.7f, 4.0f }, true, GameState.gameover },
-        new object[] { 6, "a bar on the good role", new[] { 2.9f, -3.0f, 4.3f, -3.0f }, true, GameState.gameover },
-        new object[] { 7, "a bar on the roof", new[] { 2.0f, -1.2f, 4.6f, -1.2f }, true, GameState.gameover },
-        new object[] { 8, "a dot", new[] { -3f, 0f }, true, GameState.gameover },
-        new object[] { 9, "a bar on the grey slab", new[] { -4.0f, -0.8f, -1.0f, -0.8f }, true, GameState.gameover },
-        new object[] { 10, "a bar right on the bomb", new[] { -1.5f, -2.0f, 1.5f, -2.0f }, true, GameState.gameover },
-        new object[] { 10, "a bar into the spikes", new[] { -0.6f, -3.2f, 0.6f, -3.2f }, true, GameState.gameover },
-        new object[] { 11, "a bar on the low end", new[] { 1.0f, -1.6f, 3.0f, -1.6f }, true, GameState.gameover },
-        new object[] { 12, "a bar across the rim", new[] { -2.5f, 0f, 2.5f, 0f }, true, GameState.gameover },
-        new object[] { 12, "a dot in the mist", new[] { 0f, -3f }, true, GameState.game },
-        new object[] { 13, "a bar dropped on the roof", new[] { 2.6f, -1.0f, 4.0f, -1.0f }, true, GameState.gameover },
-        new object[] { 14, "a straight bar over all three", new[] { -2.9f, -2.8f, 2.9f, -2.8f }, true, GameState.gameover },
-        new object[] { 15, "a bar on the bad role, then the tap", new[] { 0.8f, -3.5f, 2.6f, -3.5f }, true, GameState.gameover },
-        new object[] { 15, "a roof, but no tap", new[] { -3.4f, -2.3f, 0.4f, -3.6f }, false, GameState.gameing },
-        new object[] { 16, "a bar over all three balloons", new[] { -4.2f, 5.2f, 4.2f, 5.2f }, true, GameState.gameover },
-        new object[] { 16, "a bar over one bad balloon only", new[] { -4.2f, 2.6f, -2.2f, 2.6f }, true, GameState.gameover },
-        new object[] { 17, "a needle between the two", new[] { 0.2f, 3.8f, 0.2f, 2.0f }, true, GameState.gameover },
-        new object[] { 17, "a bar over both", new[] { -1f, 2.5f, 2f, 2.5f }, true, GameState.gameover },
-        new object[] { 18, "no bridge, only a bar on the floor, then the tap", new[] { -4f, -3f, -3f, -3f }, true, GameState.gameover },
-        new object[] { 18, "a bar under the roof, then the tap", new[] { 2.6f, 0.3f, 5.2f, 0.3f }, true, GameState.gameover },
-        new object[] { 19, "a bar on one side of the wall", new[] { -2.6f, -2.8f, -1.0f, -2.8f }, true, GameState.gameover },
-        new object[] { 19, "a bar across the top of the wall", new[] { -2.5f, 0f, 2.5f, 0f }, true, GameState.gameover },
-        new object[] { 19, "a tent with legs too short", new[] { -1.8f, -1.6f, -0.5f, -0.6f, 0.5f, -0.6f, 1.8f, -3.0f }, true, GameState.gameover },
-        new object[] { 20, "a bar beside the shaft, then the tap", new[] { 2.6f, 4.4f, 4.6f, 4.4f }, true, GameState.gameover },
-        new object[] { 20, "a dot, then the tap", new[] { -3f, 4f }, true, GameState.game },
-        new object[] { 21, "a bar on the bomb, then the tap", new[] { -0.6f, 3.5f, 0.6f, 3.5f }, true, GameState.gameover },
-        new object[] { 21, "a bar that falls down the shaft, then the tap", new[] { -1.1f, -1.5f, 1.1f, -1.5f }, true, GameState.gameover },
-        new object[] { 22, "one needle, one well", new[] { -1.3f, 2.5f, -1.3f, -1.2f }, true, GameState.gameover },
-        new object[] { 22, "a tent with legs too short", new[] { -1.3f, 1.0f, -1.3f, 3.0f, 1.3f, 3.0f, 1.3f, 1.0f }, true, GameState.gameover },
-        new object[] { 22, "a bar over both rims", new[] { -3.2f, 0f, 3.2f, 0f }, true, GameState.gameover },
-        new object[] { 23, "a bar that only pops the balloon", new[] { -3.6f, 5.9f, -2.0f, 5.9f }, true, GameState.gameover },
-        new object[] { 23, "a bar that only catches", new[] { -1.8f, 0.4f, 1.8f, 0.4f }, true, GameState.gameover },
-        new object[] { 24, "the roof alone, then the tap", new[] { -3.4f, -2.3f, 0.4f, -3.6f }, true, GameState.gameover },
-        new object[] { 24, "a bar on the balloon only, then the tap", new[] { -4.8f, -1.0f, -3.4f, -1.0f }, true, GameState.gameover },
-    };
-
     [Theory]
-    [MemberData(nameof(WrongStrokes))]
+    [MemberData(nameof(LevelCases.WrongStrokes), MemberType = typeof(LevelCases))]
     public void AWrongStroke_LosesTheLevelOrLeavesItUndecided(int number, string what, float[] stroke, bool tap, GameState outcome) =>
         PlayWrongStroke(number, what, stroke, tap, outcome);
 }

@@ -10,22 +10,19 @@ namespace Inkfall.Game.Tests.Ornaments;
 
 /// <summary>Hits on worn ornaments, in a bare physics scene: a good role wearing a crown and a bar that flies
 /// into the crown's top.</summary>
-public sealed class OrnamentHitTests : IDisposable
+public sealed class OrnamentHitTests
 {
     private readonly HeadlessHost mHost;
 
     public OrnamentHitTests()
     {
-        SingletonResets.ResetAll();
-        mHost = new HeadlessHost(new MemoryKeyValueStore(), log: new Log { WriteToConsole = false });
+        mHost = new HeadlessHost(new MemoryKeyValueStore(), log: new Log { WriteToConsole = false }, components: TestComponents.Registry);
         ConfigManager.Instance.Init();
         Engine.CreateObject<GameController>("GameController");
         OrnamentData.I.RefreshOrnamentID(-1, 1); // the crown
     }
 
     private Engine Engine => mHost.Engine;
-
-    public void Dispose() => SingletonResets.ResetAll();
 
     /// <summary>A good role model at the origin wearing the crown; with <paramref name="placementBody"/> the body
     /// sits on a parent placement instead of the model, as for roles that do not need their own body.</summary>

@@ -19,9 +19,8 @@ internal sealed class OrnamentWindowHost : IDisposable
 
     public OrnamentWindowHost()
     {
-        SingletonResets.ResetAll();
         Log = new Log { WriteToConsole = false };
-        Host = new HeadlessHost(new MemoryKeyValueStore(), log: Log);
+        Host = new HeadlessHost(new MemoryKeyValueStore(), log: Log, components: TestComponents.Registry);
         Driver = new UiTestDriver(Host);
         ConfigManager.Instance.Init();
         DataManager.Instance.Init();
@@ -59,5 +58,5 @@ internal sealed class OrnamentWindowHost : IDisposable
 
     public List<string> Problems() => Log.Recent().Where(e => e.Level != LogLevel.Info).Select(e => e.Message).ToList();
 
-    public void Dispose() => SingletonResets.ResetAll();
+    public void Dispose() { } // the services go with the engine
 }

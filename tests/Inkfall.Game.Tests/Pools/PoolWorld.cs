@@ -11,9 +11,8 @@ internal sealed class PoolWorld
 {
     public PoolWorld(HeadlessHost? host = null, Log? log = null)
     {
-        QonUtils.SingletonResets.ResetAll();
         Log = log ?? new Log { WriteToConsole = false };
-        Host = host ?? new HeadlessHost(log: Log);
+        Host = host ?? new HeadlessHost(log: Log, components: TestComponents.Registry);
     }
 
     public HeadlessHost Host { get; }

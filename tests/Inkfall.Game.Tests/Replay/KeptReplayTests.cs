@@ -108,13 +108,12 @@ public sealed class KeptReplayTests : IDisposable
     public void TheFirstLevelOfAFreshGame_IsKeptFromTheSceneItsFirstFrameBuilds_AndReplaysToTheSameLine()
     {
         // Level 1 takes input at once (the rule card has been seen); its hint line is drawn in design pixels.
-        SingletonResets.ResetAll();
         var store = new MemoryKeyValueStore();
         store.SetInt(UIRuleCard.SeenKey, 1);
         var input = new ScriptedInput().Wait(40).Down(new Vector2(350, 870)).Move(new Vector2(730, 870), 60).Wait(1).Up().Wait(400);
         // The game scene's first frame is a long one, as after a loader: its fixed steps run on the new level.
         var clock = new Platform.Timing.ManualTimeSource { NextOnce = 0.07 };
-        var engine = new Platform.Scene.Engine(clock, input, null, store, new Platform.Logging.Log { WriteToConsole = false });
+        var engine = new Platform.Scene.Engine(clock, input, null, store, new Platform.Logging.Log { WriteToConsole = false }, TestComponents.Registry);
         var replays = LevelReplays.Keep(engine, mFolder);
         Vector2? liveLine;
         using (var line = new LineAtResult())

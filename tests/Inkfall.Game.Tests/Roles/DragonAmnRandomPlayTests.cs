@@ -8,7 +8,7 @@ using QonUtils;
 namespace Inkfall.Game.Tests.Roles;
 
 /// <summary>The random idle player on a bare model with two half-second loops and a short one-off.</summary>
-public sealed class DragonAmnRandomPlayTests : IDisposable
+public sealed class DragonAmnRandomPlayTests
 {
     private const string Skeleton = """
     { "bones": [ { "name": "b" } ],
@@ -23,11 +23,8 @@ public sealed class DragonAmnRandomPlayTests : IDisposable
 
     public DragonAmnRandomPlayTests()
     {
-        SingletonResets.ResetAll();
-        mHost = new HeadlessHost(new MemoryKeyValueStore(), log: new Log { WriteToConsole = false });
+        mHost = new HeadlessHost(new MemoryKeyValueStore(), log: new Log { WriteToConsole = false }, components: TestComponents.Registry);
     }
-
-    public void Dispose() => SingletonResets.ResetAll();
 
     /// <summary>A model that records the animations it starts; <paramref name="withPlayer"/> false gives it none.</summary>
     private (DragonAmnRandomPlay random, SkeletonPlayer? player, List<string> starts) Model(int rate1 = 50, int rate2 = 50, bool withPlayer = true, bool init = true)

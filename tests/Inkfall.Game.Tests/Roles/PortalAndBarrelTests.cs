@@ -45,6 +45,36 @@ public class PortalAndBarrelTests
         Assert.Equal(0, outOf.sentCount);
     }
 
+    /// <summary>A body so fast that it is above the mouth at one step and below it at the next still goes
+    /// through: the mouth looks at the path a body took in the step, not only where it stands at each end.
+    /// The starts differ by fractions of a step, so the crossing falls at different points of the step.</summary>
+    [Theory]
+    [InlineData(30f, 0f, 2.9f)]
+    [InlineData(45f, 0f, 3.3f)]
+    [InlineData(45f, 0.35f, 3.05f)]
+    [InlineData(60f, 0f, 3.6f)]
+    [InlineData(60f, -0.4f, 3.85f)]
+    [InlineData(75f, 0.2f, 3.85f)]
+    [InlineData(90f, 0.0f, 3.85f)]
+    [InlineData(90f, 0.3f, 4.1f)]
+    public void ABodyThatCrossesTheMouthWithinOneStep_IsSentAllTheSame(float speed, float offsetX, float height)
+    {
+        var scene = new HazardScene();
+        var (into, outOf) = Portal(scene, new Vector2(-3f, 0f), new Vector2(3f, 6f));
+        var ball = scene.DropBall("Untagged", new Vector2(-3f + offsetX, height), radius: 0.08f);
+        ball.Velocity = new Vector2(0f, -speed);
+        scene.StepUntil(() => ball.Position.Y < -3f || into.sentCount > 0, "the ball to pass the mouth", 120);
+        Assert.Equal(1, into.sentCount);
+
+        // It comes out of the far mouth moving on, never to be sent back.
+        scene.Host.Step(20);
+        Assert.InRange(ball.Position.X, 3f + offsetX - 0.05f, 3f + offsetX + 0.05f);
+        Assert.True(ball.Position.Y < 6f - 1f, $"the ball stands at {ball.Position.Y} after coming out");
+        Assert.True(ball.Velocity.Y < -speed + 1f);
+        Assert.Equal(1, into.sentCount);
+        Assert.Equal(0, outOf.sentCount);
+    }
+
     [Fact]
     public void AMouthWithoutAPartner_OrABodyThatIsHeld_StaysWhereItIs()
     {

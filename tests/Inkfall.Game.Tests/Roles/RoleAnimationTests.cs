@@ -11,7 +11,7 @@ namespace Inkfall.Game.Tests.Roles;
 
 /// <summary>The role models' skeletons: what every skin can play, ornaments that follow the head, and the
 /// dizzy and dying looks.</summary>
-public sealed class RoleAnimationTests : IDisposable
+public sealed class RoleAnimationTests
 {
     public static TheoryData<string> Skins => new()
     {
@@ -24,15 +24,12 @@ public sealed class RoleAnimationTests : IDisposable
 
     public RoleAnimationTests()
     {
-        SingletonResets.ResetAll();
-        mHost = new HeadlessHost(new MemoryKeyValueStore(), log: mLog);
+        mHost = new HeadlessHost(new MemoryKeyValueStore(), log: mLog, components: TestComponents.Registry);
         App.Init();
         mHost.Engine.CreateObject<GameController>("GameController");
     }
 
     private Engine Engine => mHost.Engine;
-
-    public void Dispose() => SingletonResets.ResetAll();
 
     private SceneObject Model(string skin) =>
         Engine.Instantiate("GameObjects/Prefab/Role/" + skin) ?? throw new InvalidOperationException(skin + " is missing");

@@ -80,7 +80,7 @@ public class StickyPointTests
     [Fact]
     public void AStrokeMayBeDrawnAcrossTheGlue_AndTheWholeLineIsCaught()
     {
-        using var game = new GameTestHost(levelIndex: 24);
+        using var game = new GameTestHost(levelIndex: Inkfall.Game.Tests.Levels.LevelCases.StickyPinAcrossTheStroke - 1);
         var pin = LevelsStickyLevel(game).GetComponentInChildren<PasterJointNode>()!;
         var at = pin.Transform.Position;
         game.DrawStroke([new Vector2(at.X - 1.5f, at.Y), new Vector2(at.X + 0.8f, at.Y)]);

@@ -19,10 +19,9 @@ internal sealed class ScreenTestHost : IDisposable
 {
     public ScreenTestHost(int width = 1080, int height = 1920, IKeyValueStore? store = null)
     {
-        SingletonResets.ResetAll();
         Log = new Log { WriteToConsole = false };
         Store = store ?? new MemoryKeyValueStore();
-        Host = new HeadlessHost(Store, log: Log);
+        Host = new HeadlessHost(Store, log: Log, components: TestComponents.Registry);
         Engine.Screen.Width = width;
         Engine.Screen.Height = height;
         Driver = new UiTestDriver(Host);
@@ -70,5 +69,5 @@ internal sealed class ScreenTestHost : IDisposable
     public static void Near(Vector3 want, Vector3 got, float tolerance = 1e-3f, string what = "") =>
         Assert.True((want - got).Length() <= tolerance, $"{what}: expected {want}, got {got}");
 
-    public void Dispose() => SingletonResets.ResetAll();
+    public void Dispose() { } // the services go with the engine
 }

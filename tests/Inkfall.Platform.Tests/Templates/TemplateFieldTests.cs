@@ -37,13 +37,14 @@ public class TemplateFieldTests
     [Fact]
     public void EveryFieldKind_IsReadFromTheFile()
     {
-        using var assets = new TempAssets().With("Roles/Bad", Role);
+        using var assets = new TempAssets().With("Roles/Bad", Role)
+            .With("config/physics_layers", """{ "layers": ["Default", "UI", "Wall", "Role"] }""");
         var host = assets.Host();
         var obj = host.Engine.Instantiate("Roles/Bad")!;
 
         Assert.Empty(assets.Errors());
         Assert.Equal("Role", obj.Tag);
-        Assert.Equal(Layers.NameToLayer("Role"), obj.Layer);
+        Assert.Equal(3, obj.Layer);
         Assert.Equal(new Vector3(1, 2, 0), obj.Transform.LocalPosition);
         Assert.Equal(90f, obj.Transform.LocalEulerAngles.Z, 3);
         Assert.Equal(new Vector3(2, 2, 2), obj.Transform.LocalScale);
@@ -152,7 +153,7 @@ public class TemplateFieldTests
     [Fact]
     public void LiveCopyOfAnObject_CopiesFieldsAndPointsInsideReferencesAtTheCopy()
     {
-        var host = new Hosting.HeadlessHost();
+        var host = new Hosting.HeadlessHost(components: TestComponents.Registry);
         var e = host.Engine;
         var outside = e.CreateObject("Outside");
         var root = e.CreateObject("Role");

@@ -32,10 +32,13 @@ public class ArabicShapingTests
     [Fact]
     public void ArabicLine_ReadsRightToLeft_WithNumbersAndLatinLeftToRight()
     {
-        var layout = new TextLayout(new FontSet(AssetStore.CreateDefault()));
+        var fonts = new FontSet(AssetStore.CreateDefault());
+        var layout = new TextLayout(fonts);
         layout.Update(new TextSettings { Text = "مرحبا 123 abc", FontSize = 40 }, new System.Numerics.Vector2(1000, 200));
         var glyphs = layout.Glyphs.ToArray();
-        float X(int cp) => glyphs.Single(g => g.CodePoint == cp).Origin.X;
+        // Latin and digits by character, Arabic by the glyph of the joined form the font draws.
+        var arabic = fonts.Faces[fonts.ArabicFace].Font!;
+        float X(int cp) => glyphs.Single(g => cp < 0x0600 ? g.CodePoint == cp : g.GlyphId == arabic.GetGlyphId(cp) && g.Face == fonts.ArabicFace).Origin.X;
         // The first letter read (meem, initial form) is the right-most; the last (alef, final) is left of it.
         Assert.True(X(0xFEE3) > X(0xFEAE) && X(0xFEAE) > X(0xFE8E));
         // Digits and Latin keep their own order, and come after the Arabic word in reading order: to its left.

@@ -95,13 +95,13 @@ public class FontFallbackTests
     }
 
     [Fact]
-    public void Require_RegistersTheShapedForms_AndBumpsTheVersion()
+    public void Require_RegistersTheCharactersOfEachFace_AndBumpsTheVersion()
     {
         var fonts = new FontSet(AssetStore.CreateDefault());
         int before = fonts.Version;
         fonts.Require("سلام <b>Bold</b> 中文");
-        Assert.True(fonts.Faces[fonts.ArabicFace].Contains(0xFEB3));
-        Assert.False(fonts.Faces[fonts.ArabicFace].Contains(0x0633)); // the base letter is never drawn
+        Assert.True(fonts.Faces[fonts.ArabicFace].Contains(0x0633)); // the letter; the shaper picks its joined form
+        Assert.False(fonts.Faces[fonts.RegularFace].Contains(0x0633));
         Assert.True(fonts.Faces[fonts.BoldFace].Contains('B'));
         Assert.True(fonts.Faces[fonts.CjkFace].Contains('中'));
         Assert.NotEqual(before, fonts.Version);

@@ -54,9 +54,14 @@ public class TextShaperTests
     [Fact]
     public void SameRun_IsShapedOnce()
     {
-        var first = Shape("Hello", Fonts.RegularFace);
-        Assert.Same(first, Shape("Hello", Fonts.RegularFace));
-        Assert.NotSame(first, Shape("Hello", Fonts.BoldFace));
+        using var shaper = new TextShaper();
+        var regular = Fonts.Faces[Fonts.RegularFace].FilePath;
+        Assert.True(shaper.TryShape("Hello", regular, false, out var first));
+        Assert.True(shaper.TryShape("Hello".AsSpan(), regular, false, ref first, out _));
+        Assert.Equal(1, shaper.CachedRuns);
+        Assert.True(shaper.TryShape("Hello", Fonts.Faces[Fonts.BoldFace].FilePath, false, out _));
+        Assert.True(shaper.TryShape("Hello", regular, true, out _));
+        Assert.Equal(3, shaper.CachedRuns);
     }
 
     [Fact]
@@ -92,6 +97,48 @@ public class TextShaperTests
         float unkerned = 100 * (2 * Fonts.AdvanceEm(Fonts.RegularFace, 'A') + Fonts.AdvanceEm(Fonts.RegularFace, 'V'));
         Assert.True(layout.PreferredWidth(settings) < unkerned - 2, $"{layout.PreferredWidth(settings)} vs {unkerned}");
         Assert.True(glyphs[1].Origin.X - glyphs[0].Origin.X < 100 * Fonts.AdvanceEm(Fonts.RegularFace, 'A') - 1);
+    }
+
+    [Fact]
+    public void Layout_ArabicWord_DrawsTheShapersJoinedForms_RightToLeft()
+    {
+        var layout = new TextLayout(Fonts);
+        layout.Update(new TextSettings { Text = "سلام", FontSize = 100 }, new System.Numerics.Vector2(2000, 200));
+        var glyphs = layout.Glyphs.ToArray().OrderBy(g => g.Origin.X).ToArray();
+        // Four letters, three glyphs: lam and alef are one ligature. Left to right on screen: meem, lam-alef, seen.
+        Assert.Equal(new[] { 0x0645, 0xFEFC, 0xFEB3 }.Select(f => GlyphOf(Fonts.ArabicFace, f)), glyphs.Select(g => g.GlyphId));
+        Assert.Equal(new[] { 0x0645, 0x0644, 0x0633 }, glyphs.Select(g => g.CodePoint));
+        // Each glyph ends where the next one (to its right) starts.
+        for (int i = 0; i + 1 < glyphs.Length; i++)
+            Assert.Equal(glyphs[i + 1].Origin.X, glyphs[i].Origin.X + glyphs[i].Advance, 0.5f);
+    }
+
+    [Fact]
+    public void Layout_ArabicMarks_AreDrawnBeforeTheirLetter_WhereTheFontPutsThem()
+    {
+        var layout = new TextLayout(Fonts);
+        layout.Update(new TextSettings { Text = "بَب", FontSize = 100 }, new System.Numerics.Vector2(2000, 200));
+        var glyphs = layout.Glyphs.ToArray();
+        Assert.Equal(3, glyphs.Length);
+        var fatha = glyphs.Single(g => g.CodePoint == 0x064E);
+        var firstBeh = glyphs.Where(g => g.CodePoint == 0x0628).MaxBy(g => g.Origin.X);
+        // The font moves the mark from the pen at the letter's left edge (where it comes in drawing order).
+        var mark = Shape("بَب", Fonts.ArabicFace, rtl: true).Single(g => g.Cluster == 1);
+        Assert.True(mark.OffsetXEm != 0 || mark.OffsetYEm != 0, "the font positions the fatha");
+        Assert.Equal(firstBeh.Origin.X + 100 * mark.OffsetXEm, fatha.Origin.X, 0.5f);
+        Assert.Equal(firstBeh.Origin.Y + 100 * mark.OffsetYEm, fatha.Origin.Y, 0.5f);
+        Assert.Equal(GlyphOf(Fonts.ArabicFace, 0xFE91), firstBeh.GlyphId); // beh initial: the mark does not break the join
+    }
+
+    [Fact]
+    public void WithoutTheNativeLibrary_ArabicStillJoins_FromThePresentationForms()
+    {
+        var shaper = new TextShaper(new Log { WriteToConsole = false }, () => throw new DllNotFoundException("libHarfBuzzSharp"));
+        var fonts = new FontSet(AssetStore.CreateDefault(), new Log { WriteToConsole = false }, shaper);
+        var layout = new TextLayout(fonts);
+        layout.Update(new TextSettings { Text = "سلام", FontSize = 100 }, new System.Numerics.Vector2(2000, 200));
+        var glyphs = layout.Glyphs.ToArray().OrderBy(g => g.Origin.X);
+        Assert.Equal(new[] { 0xFEE1, 0xFEFC, 0xFEB3 }.Select(f => GlyphOf(Fonts.ArabicFace, f)), glyphs.Select(g => g.GlyphId));
     }
 
     [Fact]

@@ -10,16 +10,16 @@ using QonUtils;
 public class AudioSourceCtrl : Component
 {
     /// <summary>Effects are switched off: sources are muted when they are created.</summary>
-    public static bool IsMuteAll;
-
-    /// <summary>The enabled sources, told when the effects switch changes.</summary>
-    public static readonly List<AudioSourceCtrl> onSoundSettings = new();
-
-    static AudioSourceCtrl() => SingletonResets.Register(typeof(AudioSourceCtrl), () =>
+    public static bool IsMuteAll
     {
-        IsMuteAll = false;
-        onSoundSettings.Clear();
-    });
+        get => Sources.muteAll;
+        set => Sources.muteAll = value;
+    }
+
+    /// <summary>The enabled sources of the running engine, told when the effects switch changes.</summary>
+    public static List<AudioSourceCtrl> onSoundSettings => Sources.enabled;
+
+    private static SourceList Sources => EngineServices.Current.GetOrAdd<SourceList>();
 
     public AudioSource? audioSource;
 
@@ -63,6 +63,13 @@ public class AudioSourceCtrl : Component
             if (i >= onSoundSettings.Count) continue;
             onSoundSettings[i].SetMute(mute);
         }
+    }
+
+    /// <summary>The engine's sources and its effects switch, as one engine service.</summary>
+    private sealed class SourceList
+    {
+        public bool muteAll;
+        public readonly List<AudioSourceCtrl> enabled = new();
     }
 
     public void SetMute(bool mute)

@@ -4,24 +4,18 @@ using Inkfall.Platform.Scene;
 namespace QonEvents;
 
 /// <summary>
-/// The one process-wide channel between subsystems that do not hold each other. A raiser names an event by a
+/// The one channel of a running game (one per engine) between subsystems that do not hold each other. A raiser names an event by a
 /// string of <see cref="GlobalEvents"/>; every listener under that name is called at once, in the raiser's
 /// call, in the order the listeners were added. Raising a name nobody hears is normal and does nothing.
 /// The bus catches nothing: a listener that throws ends the dispatch and the failure goes to the raiser.
 /// </summary>
 public sealed class GlobalEvent : IDisposable
 {
-    private static readonly ListenerDictionary Table = new();
-    private static GlobalEvent? _instance;
+    /// <summary>The listener table of the running engine: each engine has a bus of its own.</summary>
+    private static ListenerDictionary Table => EngineServices.Current.GetOrAdd<ListenerDictionary>();
 
-    static GlobalEvent() => QonUtils.SingletonResets.Register(typeof(GlobalEvent), () => Table.Clear());
-
-    /// <summary>The bus object; it has no state of its own, every operation works on the one table.</summary>
-    public static GlobalEvent Instance
-    {
-        get => _instance ??= new GlobalEvent();
-        set => _instance = value;
-    }
+    /// <summary>The bus object; it has no state of its own, every operation works on the running engine's table.</summary>
+    public static GlobalEvent Instance => EngineServices.Current.GetOrAdd<GlobalEvent>();
 
     /// <summary>The listener table, for inspection.</summary>
     public static ListenerDictionary Listeners => Table;

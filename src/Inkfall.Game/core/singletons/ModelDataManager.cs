@@ -9,9 +9,8 @@ namespace QonUtils;
 /// </summary>
 public static class ModelDataManager
 {
-    public static readonly Dictionary<string, IModelData> uiModels = new(StringComparer.Ordinal);
-
-    static ModelDataManager() => SingletonResets.Register(typeof(ModelDataManager), uiModels.Clear);
+    /// <summary>The models of the running engine.</summary>
+    public static Dictionary<string, IModelData> uiModels => EngineServices.Current.GetOrAdd<ModelTable>();
 
     private static Log CurrentLog => Engine.Current?.Log ?? Log.Default;
 
@@ -67,4 +66,7 @@ public static class ModelDataManager
     }
 
     public static void DeleteAllModel() => uiModels.Clear();
+
+    /// <summary>The models by key, as one engine service.</summary>
+    private sealed class ModelTable() : Dictionary<string, IModelData>(StringComparer.Ordinal);
 }

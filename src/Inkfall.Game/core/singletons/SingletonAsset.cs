@@ -12,27 +12,28 @@ namespace QonUtils;
 /// </summary>
 public abstract class SingletonAsset<T> where T : SingletonAsset<T>, new()
 {
-    private static T? m_instance;
-
+    /// <summary>The asset, loaded the first time the running engine asks for it and kept by that engine.</summary>
     public static T Instance
     {
         get
         {
-            if (m_instance != null) return m_instance;
+            var services = EngineServices.Current;
+            var instance = services.Get<T>();
+            if (instance != null) return instance;
             var path = GetPath();
             T? loaded = null;
             if (!string.IsNullOrEmpty(path))
                 loaded = TryLoad(path + "_Android") ?? TryLoad(path);
-            m_instance = loaded ?? new T();
-            SingletonResets.Register(typeof(T), Destroy);
-            m_instance.Load();
-            return m_instance;
+            instance = loaded ?? new T();
+            services.Set(instance);
+            instance.Load();
+            return instance;
         }
     }
 
     public static string GetPath() => "config/" + typeof(T).Name;
 
-    public static void Destroy() => m_instance = null;
+    public static void Destroy() => Engine.Current?.Services.Remove<T>();
 
     /// <summary>Fills the asset after it is loaded; nothing by default.</summary>
     public virtual void Load() { }

@@ -49,9 +49,9 @@ public class ConfigManager : SingletonComponent<ConfigManager>
     }
 
     /// <summary>
-    /// The template number for a 1-based level number: itself up to 99, then a fixed template between 4 and 99
-    /// drawn from the shared generator seeded with the level number, the same on every device. The generator
-    /// is left unseeded.
+    /// The template number for a 1-based level number: itself up to 99, then a template drawn between 5 and 99
+    /// from the shared generator seeded with the level number, the same on every device. A draw equal to the
+    /// level before's steps down by one (so a 5 after a 5 plays template 4). The generator is left unseeded.
     /// </summary>
     public int GetLevelForIndex(int index)
     {

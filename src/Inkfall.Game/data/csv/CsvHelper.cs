@@ -9,7 +9,7 @@ using Inkfall.Platform.Scene;
 namespace QonUtils.EasyCSV;
 
 /// <summary>
-/// The process-wide registry of named CSV tables, and the mapper between table rows and records (plain
+/// The registry of named CSV tables of the running engine, and the mapper between table rows and records (plain
 /// classes with public fields, read in declaration order). Row layout: row 0 names the columns after the
 /// fields, row 1 holds kind words the mapper never reads, records start at row 2, and a row whose first cell
 /// is empty is no record. Key–value layout: each row's first cell is a field name, the column "value" its text.
@@ -18,18 +18,16 @@ namespace QonUtils.EasyCSV;
 /// </summary>
 public static class CsvHelper
 {
-    private static readonly Dictionary<string, CsvTable> tableDict = new(StringComparer.Ordinal);
-
     /// <summary>Called for a field whose kind the mapper does not know: (field, record, cell text).</summary>
-    public static Action<FieldInfo, object, string>? onConvertFieldValue;
-
-    private static StringBuilder? _stringBuilder;
-
-    static CsvHelper() => SingletonResets.Register(typeof(CsvHelper), () =>
+    public static Action<FieldInfo, object, string>? onConvertFieldValue
     {
-        tableDict.Clear();
-        onConvertFieldValue = null;
-    });
+        get => Registry.onConvertFieldValue;
+        set => Registry.onConvertFieldValue = value;
+    }
+
+    private static Dictionary<string, CsvTable> tableDict => Registry.tables;
+
+    private static TableRegistry Registry => EngineServices.Current.GetOrAdd<TableRegistry>();
 
     private static Log CurrentLog => Engine.Current?.Log ?? Log.Default;
     private static readonly CultureInfo Numbers = CultureInfo.InvariantCulture;
@@ -38,7 +36,7 @@ public static class CsvHelper
     public static void Init(char separator)
     {
         CsvTable.Init(separator);
-        _stringBuilder = new StringBuilder();
+        Registry.writer.Clear();
     }
 
     /// <summary>Makes a table from the text and registers it under the name, replacing any table of that name.</summary>
@@ -225,7 +223,7 @@ public static class CsvHelper
     public static string ConvertToCsvString<T>(IList<T>? listData, string split = ",", IList<string>? filterString = null)
     {
         if (listData == null || listData.Count == 0) return "";
-        var sb = _stringBuilder ??= new StringBuilder();
+        var sb = Registry.writer;
         sb.Clear();
         sb.Append(ConvertToCsvStringLineFields(listData[0]!, split, filterString));
         foreach (var item in listData)
@@ -331,5 +329,13 @@ public static class CsvHelper
         }
         ErrorReason = "";
         return true;
+    }
+
+    /// <summary>The tables, the hook and the writer's buffer of one engine.</summary>
+    private sealed class TableRegistry
+    {
+        public readonly Dictionary<string, CsvTable> tables = new(StringComparer.Ordinal);
+        public readonly StringBuilder writer = new();
+        public Action<FieldInfo, object, string>? onConvertFieldValue;
     }
 }

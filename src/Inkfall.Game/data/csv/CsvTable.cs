@@ -1,3 +1,4 @@
+using Inkfall.Platform.Scene;
 using System.Text;
 
 namespace QonUtils.EasyCSV;
@@ -32,9 +33,6 @@ public class CsvTable
         CR = 3,
     }
 
-    private static char s_Separator = DEFAULT_SEPARATOR;
-
-    static CsvTable() => SingletonResets.Register(typeof(CsvTable), () => s_Separator = DEFAULT_SEPARATOR);
 
     private static readonly Dictionary<LineBreak, string> lineBreakDict = new()
     {
@@ -65,11 +63,17 @@ public class CsvTable
         ResolveColumnNames();
     }
 
-    /// <summary>Sets the separator of all later parsing, for every table.</summary>
-    public static void Init(char separator) => s_Separator = separator;
+    /// <summary>Sets the separator of all later parsing in the running engine, for every table.</summary>
+    public static void Init(char separator) => EngineServices.Current.GetOrAdd<SeparatorSetting>().value = separator;
 
-    /// <summary>The separator parsing uses now.</summary>
-    public static char Separator => s_Separator;
+    /// <summary>The separator parsing uses now: the running engine's, or the comma outside an engine.</summary>
+    public static char Separator => Engine.Current?.Services.Get<SeparatorSetting>()?.value ?? DEFAULT_SEPARATOR;
+
+    /// <summary>The separator an engine's tables are parsed with.</summary>
+    private sealed class SeparatorSetting
+    {
+        public char value = DEFAULT_SEPARATOR;
+    }
 
     /// <summary>The text of a line break; empty text for <see cref="LineBreak.None"/>.</summary>
     public static string GetLinkBreak(LineBreak lineBreak) => lineBreakDict.TryGetValue(lineBreak, out var s) ? s : "";
@@ -105,7 +109,7 @@ public class CsvTable
         var result = new List<List<string>>();
         var row = new List<string>(DEFAULT_COLUMN_COUNT);
         int quotes = 0;
-        char separator = s_Separator;
+        char separator = Separator;
         for (int i = 0; i < data.Length; i++)
         {
             char c = data[i];

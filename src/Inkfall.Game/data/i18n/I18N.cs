@@ -1,3 +1,4 @@
+using Inkfall.Platform.Scene;
 using System.Globalization;
 using Inkfall.Platform.Device;
 using Inkfall.Platform.Json;
@@ -23,11 +24,20 @@ public class I18N : SingletonComponent<I18N>
     /// <summary>The fallback language.</summary>
     public static readonly LanguageCode _defaultLang = LanguageCode.EN;
 
-    public static I18nConfig? config;
+    /// <summary>The language settings the running engine's service loaded.</summary>
+    public static I18nConfig? config
+    {
+        get => Shared.config;
+        set => Shared.config = value;
+    }
 
     /// <summary>Development builds show a missing key in red instead of the caller's default text. The loader
     /// sets this from the build settings.</summary>
-    public static bool DevelopmentBuild = DefaultDevelopmentBuild;
+    public static bool DevelopmentBuild
+    {
+        get => Shared.developmentBuild;
+        set => Shared.developmentBuild = value;
+    }
 
 #if DEBUG
     private const bool DefaultDevelopmentBuild = true;
@@ -35,16 +45,30 @@ public class I18N : SingletonComponent<I18N>
     private const bool DefaultDevelopmentBuild = false;
 #endif
 
-    public static event LanguageChange? OnLanguageChanged;
-    public static event FontChange? OnFontChanged;
-
-    static I18N() => SingletonResets.Register(typeof(I18N), () =>
+    /// <summary>Raised when the running engine's language changes.</summary>
+    public static event LanguageChange? OnLanguageChanged
     {
-        config = null;
-        DevelopmentBuild = DefaultDevelopmentBuild;
-        OnLanguageChanged = null;
-        OnFontChanged = null;
-    });
+        add => Shared.languageChanged += value;
+        remove => Shared.languageChanged -= value;
+    }
+
+    /// <summary>Raised when the running engine's custom font changes.</summary>
+    public static event FontChange? OnFontChanged
+    {
+        add => Shared.fontChanged += value;
+        remove => Shared.fontChanged -= value;
+    }
+
+    private static SharedState Shared => EngineServices.Current.GetOrAdd<SharedState>();
+
+    /// <summary>What the language service shares with every text of one engine, as one engine service.</summary>
+    private sealed class SharedState
+    {
+        public I18nConfig? config;
+        public bool developmentBuild = DefaultDevelopmentBuild;
+        public LanguageChange? languageChanged;
+        public FontChange? fontChanged;
+    }
 
     private readonly Dictionary<LanguageCode, Dictionary<string, string>> _langs = new();
     private LanguageCode _gameLang = LanguageCode.EN;
@@ -246,7 +270,7 @@ public class I18N : SingletonComponent<I18N>
         }
         Engine.Store.SetString(GAME_LANG, _gameLang.ToString());
         Engine.Store.Save();
-        OnLanguageChanged?.Invoke(_gameLang);
+        Shared.languageChanged?.Invoke(_gameLang);
         _currentCustomFont = null;
         if (_useCustomFonts)
         {
@@ -258,7 +282,7 @@ public class I18N : SingletonComponent<I18N>
                     break;
                 }
             }
-            OnFontChanged?.Invoke(_currentCustomFont);
+            Shared.fontChanged?.Invoke(_currentCustomFont);
         }
         if (!_initializing) GlobalEvent.Dispatcher(GlobalEvents.OnRefreshLanguage);
         return ok;

@@ -9,17 +9,8 @@ using QonEvents;
 /// </summary>
 public class LineDot : Component
 {
-    // The enabled dots hear the event through one shared listener: dots come and go with every frame of a
-    // stroke, and adding or removing a bus listener each time would copy the bus's listener list.
-    private static readonly List<LineDot> s_listening = new(128);
-    private static GlobalDelegate? s_relay;
-    private static bool s_relayAdded;
-
-    static LineDot() => QonUtils.SingletonResets.Register(typeof(LineDot), () =>
-    {
-        s_listening.Clear();
-        s_relayAdded = false;
-    });
+    // The enabled dots of an engine hear the event through one shared listener: dots come and go with every
+    // frame of a stroke, and adding or removing a bus listener each time would copy the bus's listener list.
 
     /// <summary>The dot's circle collider, looked up on the dot's own object the first time it is needed.</summary>
     public CircleCollider2D? Collider2D;
@@ -30,45 +21,59 @@ public class LineDot : Component
 
     private int mListenIndex = -1;
 
-    /// <summary>How many dots are listening for the finished line now.</summary>
-    public static int ListeningCount => s_listening.Count;
+    /// <summary>How many dots of the running engine are listening for the finished line now.</summary>
+    public static int ListeningCount => Engine.Current?.Services.Get<Relay>()?.listening.Count ?? 0;
 
     protected override void OnEnable()
     {
-        mListenIndex = s_listening.Count;
-        s_listening.Add(this);
-        if (s_relayAdded) return;
-        GlobalEvent.Addlistener(GlobalEvents.OnMakeLinePhysics, s_relay ??= RelayMakeLinePhysics);
-        s_relayAdded = true;
+        var relay = Engine.Services.GetOrAdd<Relay>();
+        mListenIndex = relay.listening.Count;
+        relay.listening.Add(this);
+        if (relay.added) return;
+        GlobalEvent.Addlistener(GlobalEvents.OnMakeLinePhysics, relay.handler);
+        relay.added = true;
     }
 
     protected override void OnDisable()
     {
+        var relay = Engine.Services.Get<Relay>();
+        if (relay == null) return;
+        var listening = relay.listening;
         int i = mListenIndex;
         mListenIndex = -1;
-        if (i < 0 || i >= s_listening.Count || !ReferenceEquals(s_listening[i], this)) i = s_listening.IndexOf(this);
+        if (i < 0 || i >= listening.Count || !ReferenceEquals(listening[i], this)) i = listening.IndexOf(this);
         if (i >= 0)
         {
-            int last = s_listening.Count - 1;
-            var moved = s_listening[last];
-            s_listening[i] = moved;
+            int last = listening.Count - 1;
+            var moved = listening[last];
+            listening[i] = moved;
             moved.mListenIndex = i;
-            s_listening.RemoveAt(last);
+            listening.RemoveAt(last);
         }
-        if (s_listening.Count == 0 && s_relayAdded && s_relay != null)
+        if (listening.Count == 0 && relay.added)
         {
-            GlobalEvent.Removelistener(GlobalEvents.OnMakeLinePhysics, s_relay);
-            s_relayAdded = false;
+            GlobalEvent.Removelistener(GlobalEvents.OnMakeLinePhysics, relay.handler);
+            relay.added = false;
         }
     }
 
-    private static void RelayMakeLinePhysics()
+    /// <summary>The listening dots of one engine and their one bus listener, as an engine service.</summary>
+    private sealed class Relay
     {
-        for (int i = s_listening.Count - 1; i >= 0; i--)
+        public readonly List<LineDot> listening = new(128);
+        public readonly GlobalDelegate handler;
+        public bool added;
+
+        public Relay() => handler = MakeLinePhysics;
+
+        private void MakeLinePhysics()
         {
-            if (i >= s_listening.Count) continue;
-            var dot = s_listening[i];
-            if (!dot.IsDestroyed) dot.ShowCollider2D();
+            for (int i = listening.Count - 1; i >= 0; i--)
+            {
+                if (i >= listening.Count) continue;
+                var dot = listening[i];
+                if (!dot.IsDestroyed) dot.ShowCollider2D();
+            }
         }
     }
 

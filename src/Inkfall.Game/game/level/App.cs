@@ -1,17 +1,27 @@
 using QonNative.Vibrations;
+using Inkfall.Platform.Scene;
 using QonUtils;
 
 /// <summary>
-/// The service registry: one read-only property per game service, each the single process-wide instance, and
+/// The service registry: one read-only property per game service, each the single instance of the running engine
+/// (the services live in <see cref="Engine.Services"/>, so each engine has its own), and
 /// <see cref="Init"/>, the one-time start of the data services.
 /// </summary>
 public static class App
 {
     /// <summary>Set once by <see cref="Init"/> and never cleared, so a second load of the game scene in the same
-    /// run does not start the services again.</summary>
-    public static bool isInit { get; private set; }
+    /// run (the same engine) does not start the services again.</summary>
+    public static bool isInit
+    {
+        get => Engine.Current?.Services.Get<Started>() != null;
+        private set
+        {
+            if (value) EngineServices.Current.GetOrAdd<Started>();
+        }
+    }
 
-    static App() => SingletonResets.Register(typeof(App), () => isInit = false);
+    /// <summary>Marks, in an engine's services, that the data services have been started.</summary>
+    private sealed class Started;
 
     public static GameData GameData => GameData.I;
 

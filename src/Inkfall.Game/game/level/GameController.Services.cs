@@ -1,6 +1,7 @@
 using System.Globalization;
 using Inkfall.Platform.Physics;
 using Inkfall.Platform.Scene;
+using Inkfall.Platform.Templates;
 using Inkfall.Platform.UI;
 using QonUtils;
 
@@ -68,40 +69,45 @@ public partial class GameController
         ani.ShowOrnament(false);
     }
 
-    private int mShippedLevelCount = -1;
+    private static string LevelPath(int template) => LevelPathPrefix + template.ToString(CultureInfo.InvariantCulture);
 
     /// <summary>
-    /// The template of a level number. The level table counts on a designed template for every number up to
-    /// its last designed level; past the levels this build ships, the player goes on through the shipped ones
-    /// again, from the first template of the endless part on, instead of meeting a level that never builds.
-    /// A template missing inside the shipped range stays missing (the level is not built).
+    /// The template a level number is built from: the one the level order names. When that one is missing or
+    /// cannot be read (a broken build, a damaged file), the nearest template that loads stands in, with a
+    /// warning in the log, so the player is never left on a level that cannot be built; the level number and
+    /// the player's progress stay as they are.
     /// </summary>
-    private int LevelTemplateNumber(int levelNumber)
+    private Template? LoadLevelTemplate(int levelNumber)
     {
-        int n = App.ConfigManager.GetLevelForIndex(levelNumber);
-        int shipped = ShippedLevelCount();
-        int first = App.ConfigManager.LevelCyclicNum;
-        if (n <= shipped || shipped < first || Engine.Templates.Exists(LevelPathPrefix + n.ToString(CultureInfo.InvariantCulture))) return n;
-        int replay = ReplayedTemplate(n, shipped, first);
-        Log.Info($"level {levelNumber}: template {n} is not shipped; playing template {replay}");
-        return replay;
+        var config = App.ConfigManager;
+        int n = config.GetLevelForIndex(levelNumber);
+        if (Engine.Templates.TryLoad(LevelPath(n), out var template, out var error)) return template;
+        foreach (int standIn in StandInTemplates(n, config.LevelCyclicNum, config.LevelTrueCount))
+        {
+            if (!Engine.Templates.TryLoad(LevelPath(standIn), out template, out _)) continue;
+            Log.Warning($"level {levelNumber}: {error}; playing {LevelPath(standIn)}, the nearest level template that loads");
+            return template;
+        }
+        Log.Error($"level {levelNumber}: {error}, and no other level template loads; the level cannot be played");
+        return null;
     }
 
-    /// <summary>The shipped template that stands in for template <paramref name="template"/> past the
-    /// <paramref name="shipped"/> ones: the shipped run from <paramref name="first"/> on, over and over.</summary>
-    internal static int ReplayedTemplate(int template, int shipped, int first)
+    /// <summary>
+    /// The templates that may stand in for a missing <paramref name="template"/>, nearest first (the lower of
+    /// two at the same distance first), among the designed templates 1 to <paramref name="last"/>. Past the
+    /// tutorials (from <paramref name="first"/> on) the tutorials come last, so an endless level stays an
+    /// endless one while any other template loads.
+    /// </summary>
+    internal static IEnumerable<int> StandInTemplates(int template, int first, int last)
     {
-        if (template <= shipped || shipped < first) return template;
-        return first + (template - first) % (shipped - first + 1);
-    }
-
-    /// <summary>How many level templates ship, numbered from 1 without a gap; counted once.</summary>
-    private int ShippedLevelCount()
-    {
-        if (mShippedLevelCount >= 0) return mShippedLevelCount;
-        int k = 0;
-        while (Engine.Templates.Exists(LevelPathPrefix + (k + 1).ToString(CultureInfo.InvariantCulture))) k++;
-        return mShippedLevelCount = k;
+        int low = template >= first ? first : 1;
+        for (int d = 1; template - d >= low || template + d <= last; d++)
+        {
+            if (template - d >= low && template - d <= last) yield return template - d;
+            if (template + d <= last && template + d >= low) yield return template + d;
+        }
+        if (low == 1) yield break;
+        for (int t = Math.Min(first - 1, last); t >= 1; t--) yield return t;
     }
 
     private static int OrnamentPartType(int id) => App.ConfigManager.GetOrnamentDataForID(id)?.partType ?? 0;

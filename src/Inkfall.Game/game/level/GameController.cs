@@ -19,7 +19,8 @@ public partial class GameController : Component
     public const string RoleNodePath = "GameObjects/Prefab/Game/RoleNode";
     public const string OrnamentPathPrefix = "GameObjects/Prefab/Ornament/";
 
-    public static GameController? Instance;
+    /// <summary>The running engine's level controller, set when it is created.</summary>
+    public static GameController? Instance => QonUtils.ComponentService<GameController>.Registered;
 
     public Level? currentLevel;
     public Transform? gameLineGrid;
@@ -62,7 +63,7 @@ public partial class GameController : Component
 
     protected override void Awake()
     {
-        Instance = this;
+        QonUtils.ComponentService<GameController>.Claim(this);
         Time.TargetFrameRate = 60;
     }
 
@@ -85,7 +86,7 @@ public partial class GameController : Component
 
     protected override void OnDestroy()
     {
-        if (ReferenceEquals(Instance, this)) Instance = null;
+        QonUtils.ComponentService<GameController>.Release(this);
     }
 
     protected override void Update()
@@ -137,11 +138,11 @@ public partial class GameController : Component
         currentLevel = null;
     }
 
-    /// <summary>Builds the level the player is on; a missing template leaves the level unbuilt and undrawable.</summary>
+    /// <summary>Builds the level the player is on (a missing template has the nearest one stand in; with no
+    /// level template at all the level stays unbuilt and undrawable).</summary>
     public void CreateLevel()
     {
-        int n = LevelTemplateNumber(App.GameData.lv + 1);
-        var template = Engine.LoadTemplate(LevelPathPrefix + n.ToString(CultureInfo.InvariantCulture));
+        var template = LoadLevelTemplate(App.GameData.lv + 1);
         if (template == null) return;
         var obj = Engine.Instantiate(template, gameLevelGrid);
         if (obj == null) return;

@@ -11,7 +11,8 @@ using QonUtils;
 /// </summary>
 public class GameManager : Component
 {
-    public static GameManager? Instance;
+    /// <summary>The running engine's start-up component, set when it is created.</summary>
+    public static GameManager? Instance => QonUtils.ComponentService<GameManager>.Registered;
 
     public Transform? mainUIRoot;
     public Transform? TipRoot;
@@ -24,7 +25,7 @@ public class GameManager : Component
 
     protected override void Awake()
     {
-        Instance = this;
+        QonUtils.ComponentService<GameManager>.Claim(this);
         if (!App.isInit) App.Init();
         var nodes = App.NodeRecordCtrl;
         nodes.TipRoot = TipRoot;
@@ -53,7 +54,7 @@ public class GameManager : Component
 
     protected override void OnDestroy()
     {
-        if (ReferenceEquals(Instance, this)) Instance = null;
+        QonUtils.ComponentService<GameManager>.Release(this);
     }
 
     /// <summary>Opens the win window.</summary>

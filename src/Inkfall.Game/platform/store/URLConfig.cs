@@ -26,7 +26,17 @@ public static class URLConfig
     public static readonly bool isRealName = false;
 
     /// <summary>Debug builds log, show the in-game log viewer and the main screen's debug buttons.</summary>
-    public static bool isDebug { get; internal set; } = IsDebugBuild;
+    public static bool isDebug
+    {
+        get => Inkfall.Platform.Scene.Engine.Current?.Services.Get<DebugSwitch>()?.on ?? IsDebugBuild;
+        internal set => Inkfall.Platform.Scene.EngineServices.Current.GetOrAdd<DebugSwitch>().on = value;
+    }
+
+    /// <summary>The debug switch of one engine, when something has turned it from the build's setting.</summary>
+    private sealed class DebugSwitch
+    {
+        public bool on = IsDebugBuild;
+    }
 
     public static readonly bool isOpenShare = true;
 

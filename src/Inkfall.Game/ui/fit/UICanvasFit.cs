@@ -8,16 +8,14 @@ public class UICanvasFit : Component
     public const float WideAspect = 0.7f;
 
     /// <summary>The last one created; cleared when it is destroyed.</summary>
-    public static UICanvasFit? Instance;
+    public static UICanvasFit? Instance => QonUtils.ComponentService<UICanvasFit>.Registered;
 
     public CanvasScaler? canvasScaler;
     public bool isMatchedHeightFull;
 
-    static UICanvasFit() => QonUtils.SingletonResets.Register(typeof(UICanvasFit), () => Instance = null);
-
     protected override void Awake()
     {
-        Instance = this;
+        QonUtils.ComponentService<UICanvasFit>.Claim(this);
         canvasScaler = GetComponent<CanvasScaler>();
         if (canvasScaler == null)
         {
@@ -33,7 +31,7 @@ public class UICanvasFit : Component
 
     protected override void OnDestroy()
     {
-        if (ReferenceEquals(Instance, this)) Instance = null;
+        QonUtils.ComponentService<UICanvasFit>.Release(this);
     }
 
     /// <summary>The screen's width over its height.</summary>

@@ -18,13 +18,8 @@ public class UIManager : Component
     /// <summary>The blocker draws above every window layer.</summary>
     public const int BlockerSortingOrder = 29999;
 
-    private static UIManager? s_instance;
-
-    static UIManager() => QonUtils.SingletonResets.Register(typeof(UIManager), () => s_instance = null);
-
     /// <summary>The manager of the current scene; null before one is made, once it is gone, or in another engine.</summary>
-    public static UIManager? Instance =>
-        s_instance != null && !s_instance.IsDestroyed && s_instance.Engine == Engine.Current ? s_instance : null;
+    public static UIManager? Instance => QonUtils.ComponentService<UIManager>.Live;
 
     /// <summary>At creation, hide every window except those in <see cref="mEnterList"/>.</summary>
     public bool hideOnStart;
@@ -55,7 +50,7 @@ public class UIManager : Component
 
     protected override void Awake()
     {
-        s_instance = this;
+        QonUtils.ComponentService<UIManager>.Claim(this);
         if (hideOnStart)
         {
             var t = Transform;
@@ -71,7 +66,7 @@ public class UIManager : Component
 
     protected override void OnDestroy()
     {
-        if (ReferenceEquals(s_instance, this)) s_instance = null;
+        QonUtils.ComponentService<UIManager>.Release(this);
     }
 
     // ---- windows ----

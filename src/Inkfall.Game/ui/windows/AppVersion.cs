@@ -3,9 +3,7 @@ using System.Reflection;
 /// <summary>The version the settings window shows: the game assembly's product version, without build metadata.</summary>
 public static class AppVersion
 {
-    private static string? mText;
-
-    public static string Text => mText ??= Read();
+    public static string Text { get; } = Read();
 
     private static string Read()
     {

@@ -10,25 +10,20 @@ public class EffectManager : Component
 {
     public const string TemplateFolder = "sfx";
 
-    private static EffectManager? s_instance;
-
-    static EffectManager() => QonUtils.SingletonResets.Register(typeof(EffectManager), () => s_instance = null);
-
     /// <summary>The manager of the running game, or null when the scene has none.</summary>
-    public static EffectManager? Instace =>
-        s_instance != null && !s_instance.IsDestroyed && s_instance.Engine == Engine.Current ? s_instance : null;
+    public static EffectManager? Instace => QonUtils.ComponentService<EffectManager>.Live;
 
     public PoolFactory? poolFactory;
 
     protected override void Awake()
     {
-        s_instance = this;
+        QonUtils.ComponentService<EffectManager>.Claim(this);
         poolFactory = new PoolFactory(Transform, TemplateFolder);
     }
 
     protected override void OnDestroy()
     {
-        if (ReferenceEquals(s_instance, this)) s_instance = null;
+        QonUtils.ComponentService<EffectManager>.Release(this);
     }
 
     private PoolFactory Factory => poolFactory ??= new PoolFactory(Transform, TemplateFolder);

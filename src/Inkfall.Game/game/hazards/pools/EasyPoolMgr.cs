@@ -8,26 +8,21 @@ using Inkfall.Platform.Scene;
 /// </summary>
 public class EasyPoolMgr : Component
 {
-    private static EasyPoolMgr? s_instance;
-
-    static EasyPoolMgr() => QonUtils.SingletonResets.Register(typeof(EasyPoolMgr), () => s_instance = null);
-
     /// <summary>The registry of the running game; none before the game scene has made one, or once it is gone.</summary>
-    public static EasyPoolMgr? I =>
-        s_instance != null && !s_instance.IsDestroyed && s_instance.Engine == Engine.Current ? s_instance : null;
+    public static EasyPoolMgr? I => QonUtils.ComponentService<EasyPoolMgr>.Live;
 
     /// <summary>Pool type name to its pool.</summary>
     public readonly Dictionary<string, BhvEasyPool> ht = new(StringComparer.Ordinal);
 
     protected override void Awake()
     {
-        s_instance = this;
+        QonUtils.ComponentService<EasyPoolMgr>.Claim(this);
         RegisterPools();
     }
 
     protected override void OnDestroy()
     {
-        if (ReferenceEquals(s_instance, this)) s_instance = null;
+        QonUtils.ComponentService<EasyPoolMgr>.Release(this);
     }
 
     private void RegisterPools()

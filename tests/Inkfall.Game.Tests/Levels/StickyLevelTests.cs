@@ -3,16 +3,16 @@ using Inkfall.Game.Tests.Level;
 using Xunit;
 using static Inkfall.Game.Tests.Levels.LevelPlay;
 
-namespace Inkfall.Game.Tests.LevelsSticky;
+namespace Inkfall.Game.Tests.Levels;
 
 /// <summary>
-/// Levels 25 to 27, built round the sticky points, played in the real game scene: the hint line wins, and so
-/// does every line in a band of offsets at least half a unit wide round it; left alone nothing happens; wrong strokes lose;
-/// and a straight stroke dropped anywhere wins only now and then.
+/// The levels built round the sticky points, played in the real game scene: the hint line wins, and so does
+/// every line in a band of offsets at least half a unit wide round it; left alone nothing happens; and a
+/// straight stroke dropped anywhere wins only now and then. (Their wrong strokes are in the one table.)
 /// </summary>
 public class StickyLevelTests
 {
-    public static IEnumerable<object[]> LevelNumbers => Enumerable.Range(25, 3).Select(n => new object[] { n });
+    public static IEnumerable<object[]> LevelNumbers => LevelCases.StickyLevels.Select(n => new object[] { n });
 
     private static GameState PlayStroke(int number, IReadOnlyList<Vector2> stroke)
     {
@@ -78,24 +78,4 @@ public class StickyLevelTests
         }
         Assert.True(wins * 4 <= strokes, $"level {number}: {wins} of {strokes} random strokes win");
     }
-
-    public static IEnumerable<object[]> WrongStrokes() => new[]
-    {
-        // level, what the player does, the stroke (world points; one point is a dot), the outcome
-        new object[] { 25, "a dot", new[] { -3f, 2f }, GameState.game },
-        new object[] { 25, "a bar dropped on the good role", new[] { -3.2f, -1.0f, -1.2f, -1.0f }, GameState.gameover },
-        new object[] { 25, "a bar hung on the pin to the left", new[] { 0.2f, -2.0f, -3.0f, -2.0f }, GameState.gameover },
-        new object[] { 25, "a line toppled the wrong way off the pin", new[] { 0.2f, -2.0f, -0.3f, 2.0f }, GameState.gameover },
-        new object[] { 26, "a dot, then the ball", new[] { 2f, 2f }, GameState.gameover },
-        new object[] { 26, "a roof over the good role that misses the pad", new[] { -2.6f, -2.0f, 0.2f, -2.0f }, GameState.gameover },
-        new object[] { 26, "a bar dropped on the bad role, then the ball", new[] { 3.4f, -2.0f, 5.0f, -2.0f }, GameState.gameover },
-        new object[] { 27, "a dot", new[] { -3f, 3f }, GameState.game },
-        new object[] { 27, "a bar dropped on the good role", new[] { -3.6f, -2.0f, -1.6f, -2.0f }, GameState.gameover },
-        new object[] { 27, "a stub on the pin, too short to reach", new[] { -0.6f, 0.8f, -1.6f, 0.8f }, GameState.gameover },
-    };
-
-    [Theory]
-    [MemberData(nameof(WrongStrokes))]
-    public void AWrongStroke_LosesTheLevelOrLeavesItUndecided(int number, string what, float[] stroke, GameState outcome) =>
-        PlayWrongStroke(number, what, stroke, tap: true, outcome);
 }
