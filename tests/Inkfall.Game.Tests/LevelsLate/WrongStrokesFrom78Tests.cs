@@ -26,9 +26,9 @@ public class WrongStrokesFrom78Tests
         new object[] { 82, "a bar dropped behind the ferry", new[] { -3.5f, -0.75f, -1.5f, -0.75f }, false, GameState.gameover },
         new object[] { 83, "a bar too long for the gap, left on the roof", new[] { -1.6f, 1.0f, 1.6f, 1.0f }, false, GameState.gameover },
         new object[] { 83, "a bar dropped on a good role", new[] { -4.2f, 2.5f, -2.6f, 2.5f }, false, GameState.gameover },
-        new object[] { 84, "the bar drawn back and forth: it comes out late, on the good rider", new[] { -3.75f, 3.75f, -2.75f, 3.75f, -3.75f, 3.75f, -2.75f, 3.75f }, false, GameState.gameover },
-        new object[] { 84, "a bar that misses the blue mouth", new[] { -1.0f, 2.0f, 0.5f, 2.0f }, false, GameState.gameover },
-        new object[] { 84, "a bar dropped on the good role on the roof", new[] { 2.0f, 2.5f, 3.2f, 2.5f }, false, GameState.gameover },
+        new object[] { 84, "a bar dropped on the ferry at once, through the good balloon", new[] { -2.6f, 2.4f, -1.4f, 2.4f }, false, GameState.gameover },
+        new object[] { 84, "a bar on the roof", new[] { 2.0f, 2.2f, 4.0f, 2.2f }, false, GameState.gameover },
+        new object[] { 84, "a bar on the tough bad role itself", new[] { 1.9f, -1.6f, 3.3f, -1.6f }, false, GameState.gameover },
     };
 
     [Theory]
