@@ -63,7 +63,12 @@ public sealed class TextLayout
     private readonly List<int> _styleIndices = new();
     private readonly List<RichStyle> _styles = new();
     private readonly StringBuilder _plainBuilder = new();
-    private string _plain = "";
+    private string? _plain = "";
+    private char[] _plainChars = new char[16];
+    private int _plainCount;
+    private bool _hasChars;
+    private char[] _chars = new char[16];
+    private int _charCount;
 
     // font step
     private Font? _font;
@@ -80,7 +85,8 @@ public sealed class TextLayout
     private Vector2 _placedRect;
     private bool _hasPlaced;
     private readonly List<Line> _lines = new();
-    private readonly StringBuilder _runText = new();
+    private char[] _runText = new char[64];
+    private ShapedGlyph[] _runGlyphs = new ShapedGlyph[64];
     private int[] _runItemOf = new int[64];
     private LayoutGlyph[] _glyphs = new LayoutGlyph[64];
     private int _glyphCount;
@@ -102,8 +108,11 @@ public sealed class TextLayout
     /// <summary>Glyphs of the last layout, in drawing order.</summary>
     public ReadOnlySpan<LayoutGlyph> Glyphs => _glyphs.AsSpan(0, _glyphCount);
 
-    /// <summary>The text without its tags, as shown.</summary>
-    public string PlainText => _plain;
+    /// <summary>The text without its tags, as shown (made as a string on first request for a text given as characters).</summary>
+    public string PlainText => _plain ??= new string(PlainChars);
+
+    /// <summary>The text without its tags, as shown, without making a string.</summary>
+    public ReadOnlySpan<char> PlainChars => _plain != null ? _plain.AsSpan() : _plainChars.AsSpan(0, _plainCount);
 
     /// <summary>Lines shown by the last layout.</summary>
     public int LineCount { get; private set; }
@@ -172,7 +181,8 @@ public sealed class TextLayout
     // ---- text step ----
     private bool PrepareText(in TextSettings s)
     {
-        var text = s.Text ?? "";
+        if (s.Text == null) return PrepareChars(s.Chars.Span, s.RichText);
+        var text = s.Text;
         if (ReferenceEquals(text, _text) && _rich == s.RichText) return false;
         if (_text != null && _rich == s.RichText && string.Equals(text, _text, StringComparison.Ordinal))
         {
@@ -181,12 +191,36 @@ public sealed class TextLayout
         }
         _text = text;
         _rich = s.RichText;
+        ParseText(text);
+        _plain = _plainBuilder.Length == text.Length ? text : null;
+        return true;
+    }
+
+    // A text given as characters is compared with, and kept as, a copy of them: no string is made unless
+    // someone asks for the plain text as one.
+    private bool PrepareChars(ReadOnlySpan<char> text, bool rich)
+    {
+        if (_text == null && _hasChars && _rich == rich && text.SequenceEqual(_chars.AsSpan(0, _charCount))) return false;
+        _text = null;
+        _hasChars = true;
+        _rich = rich;
+        if (_chars.Length < text.Length) _chars = new char[Math.Max(text.Length, _chars.Length * 2)];
+        text.CopyTo(_chars);
+        _charCount = text.Length;
+        ParseText(text);
+        _plain = null;
+        return true;
+    }
+
+    private void ParseText(ReadOnlySpan<char> text)
+    {
         _plainBuilder.Clear();
-        RichTextParser.Parse(text, s.RichText, _codePoints, _styleIndices, _styles, _plainBuilder);
+        RichTextParser.Parse(text, _rich, _codePoints, _styleIndices, _styles, _plainBuilder);
         // The shaper joins Arabic from the fonts' own tables; without it the letters become presentation forms here.
         if (ArabicShaper.NeedsShaping(_codePoints) && _fonts.Shaper == null) ArabicShaper.Shape(_codePoints, _styleIndices, _fonts);
-        _plain = _plainBuilder.Length == text.Length ? text : _plainBuilder.ToString();
-        return true;
+        if (_plainChars.Length < _plainBuilder.Length) _plainChars = new char[Math.Max(_plainBuilder.Length, _plainChars.Length * 2)];
+        _plainBuilder.CopyTo(0, _plainChars, _plainBuilder.Length);
+        _plainCount = _plainBuilder.Length;
     }
 
     // ---- font step ----
@@ -371,25 +405,27 @@ public sealed class TextLayout
     private void ShapeRun(TextShaper shaper, int start, int end)
     {
         bool rtl = _items[start].Bidi == BidiClass.R;
-        _runText.Clear();
-        Span<char> units = stackalloc char[2];
+        int length = 0;
         for (int i = start; i < end; i++)
         {
-            int at = _runText.Length;
-            if (Rune.TryCreate(_items[i].Cp, out var rune)) _runText.Append(units[..rune.EncodeToUtf16(units)]);
-            else _runText.Append('\uFFFD');
-            if (_runItemOf.Length < _runText.Length + 1) Array.Resize(ref _runItemOf, Math.Max(_runText.Length + 1, _runItemOf.Length * 2));
-            for (int k = at; k < _runText.Length; k++) _runItemOf[k] = i;
+            if (_runText.Length < length + 2) Array.Resize(ref _runText, Math.Max(length + 2, _runText.Length * 2));
+            if (_runItemOf.Length < length + 2) Array.Resize(ref _runItemOf, Math.Max(length + 2, _runItemOf.Length * 2));
+            int at = length;
+            if (Rune.TryCreate(_items[i].Cp, out var rune)) length += rune.EncodeToUtf16(_runText.AsSpan(length));
+            else _runText[length++] = '\uFFFD';
+            for (int k = at; k < length; k++) _runItemOf[k] = i;
         }
         var file = _fonts.Faces[_fonts.Faces[_items[start].Face].OutlineFace].FilePath;
-        if (!shaper.TryShape(_runText.ToString(), file, rtl, out var glyphs) || !ClustersInOrder(glyphs, rtl)) return;
+        if (!shaper.TryShape(_runText.AsSpan(0, length), file, rtl, ref _runGlyphs, out int count)) return;
+        var glyphs = _runGlyphs.AsSpan(0, count);
+        if (!ClustersInOrder(glyphs, rtl)) return;
         for (int i = start; i < end; i++)
             if ((_items[i].Flags & ItemFlags.Space) == 0) _items[i].GlyphCount = -1;
         for (int g = 0; g < glyphs.Length;)
         {
             int cluster = glyphs[g].Cluster, next = g + 1;
             while (next < glyphs.Length && glyphs[next].Cluster == cluster) next++;
-            GiveGlyphs(ref _items[_runItemOf[cluster]], glyphs.AsSpan(g, next - g));
+            GiveGlyphs(ref _items[_runItemOf[cluster]], glyphs.Slice(g, next - g));
             g = next;
         }
         // Letters the shaper merged into the glyph of the letter before them (a ligature) draw nothing of their own.
@@ -403,7 +439,7 @@ public sealed class TextLayout
         }
     }
 
-    private static bool ClustersInOrder(ShapedGlyph[] glyphs, bool rtl)
+    private static bool ClustersInOrder(ReadOnlySpan<ShapedGlyph> glyphs, bool rtl)
     {
         for (int g = 1; g < glyphs.Length; g++)
         {
