@@ -104,6 +104,23 @@ public sealed class DrawList
         }
     }
 
+    /// <summary>Appends whole triangles of a mesh, each corner moved by <paramref name="offset"/>, transformed by
+    /// <paramref name="m"/> and tinted: the same as adding them one by one, without a call per triangle. Corners
+    /// past the last whole triangle are left out.</summary>
+    public void AddTransformed(ReadOnlySpan<DrawVertex> mesh, in Matrix4x4 m, Color tint, Vector2 offset, string? texture)
+    {
+        int count = mesh.Length - mesh.Length % 3;
+        if (count == 0) return;
+        int s = Reserve(count);
+        var to = _vertices.AsSpan(s, count);
+        for (int i = 0; i < count; i++)
+        {
+            ref readonly var v = ref mesh[i];
+            to[i] = new DrawVertex(Vector2.Transform(v.Position + offset, m), v.Color * tint, v.UV);
+        }
+        AppendVertices(texture != null ? DrawCommandKind.TexturedTriangles : DrawCommandKind.Triangles, texture, s, count);
+    }
+
     public void AddTriangle(Vector2 a, Vector2 b, Vector2 c, Color color) =>
         AddTriangle(new DrawVertex(a, color), new DrawVertex(b, color), new DrawVertex(c, color));
 
