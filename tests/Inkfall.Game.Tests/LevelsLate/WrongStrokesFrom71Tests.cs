@@ -24,6 +24,9 @@ public class WrongStrokesFrom71Tests
         new object[] { 75, "a long bar that pops the good balloon too", new[] { -4.4f, 2.3f, 1.2f, 2.3f }, true, GameState.gameover },
         new object[] { 75, "a bar that pops the bad balloon and misses the blue mouth", new[] { -2.2f, 2.3f, -1.0f, 2.3f }, true, GameState.gameover },
         new object[] { 75, "a bar that only falls into the blue mouth", new[] { -4.3f, 1.0f, -3.3f, 1.0f }, true, GameState.gameover },
+        new object[] { 76, "a bar dropped on the good role", new[] { -5.0f, -0.8f, -4.0f, -0.8f }, true, GameState.gameover },
+        new object[] { 76, "a bar dropped on the roof", new[] { 0.0f, -2.0f, 1.6f, -2.0f }, true, GameState.gameover },
+        new object[] { 76, "a dot", new[] { -2.5f, -3.6f }, true, GameState.game },
     };
 
     [Theory]
