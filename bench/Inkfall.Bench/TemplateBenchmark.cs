@@ -30,7 +30,7 @@ public sealed class TemplateBenchmark : IBenchmark
             File.WriteAllText(Path.Combine(root, "Bench", "Level.json"), LevelJson());
 
             var log = new Log { WriteToConsole = true };
-            var engine = new Engine(assets: new AssetStore(root), log: log);
+            var engine = new Engine(assets: new AssetStore(root), log: log, components: GameComponents.Registry);
             long t0 = Stopwatch.GetTimestamp();
             var template = engine.LoadTemplate("Bench/Level") ?? throw new InvalidOperationException("the bench template did not load");
             double parseUs = Stopwatch.GetElapsedTime(t0).TotalMicroseconds;

@@ -37,7 +37,7 @@ public sealed class GameTestHost : IDisposable
         // The rule card of a first game would cover level 1 and take its strokes; only its own tests want it.
         if (!showRuleCard && Store.GetInt(UIRuleCard.SeenKey, 0) != 1) Store.SetInt(UIRuleCard.SeenKey, 1);
         if (levels != null && levels.Count > 0) mFixtures = new FixtureAssets(levels);
-        Host = new HeadlessHost(Store, mFixtures?.Store(), Log);
+        Host = new HeadlessHost(Store, mFixtures?.Store(), Log, components: GameComponents.Registry);
         // The game reads the build's debug switch when its screens are made; a test may play the other build.
         if (debugBuild is { } debug) URLConfig.isDebug = debug;
         mOnOverGame = win => OverGameResults.Add(win);

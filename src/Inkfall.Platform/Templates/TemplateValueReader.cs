@@ -100,7 +100,7 @@ internal sealed class TemplateValueReader
         if (componentName != null)
         {
             var (typeName, n) = TemplateParser.SplitComponentKey(componentName);
-            var named = ComponentTypes.Find(typeName, out var err) ?? throw new TemplateValueException(where, err!);
+            var named = _library.Components.Find(typeName, out var err) ?? throw new TemplateValueException(where, err!);
             if (!t.IsAssignableFrom(named)) throw new TemplateValueException(where, $"{named.Name} is not a {TypeName(t)}");
             want = named;
             ordinal = n;

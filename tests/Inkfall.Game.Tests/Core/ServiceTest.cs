@@ -17,7 +17,7 @@ public abstract class ServiceTest : IDisposable
     {
         Log = new Log(1000) { WriteToConsole = false };
         Store = new MemoryKeyValueStore();
-        Host = new HeadlessHost(Store, log: Log);
+        Host = new HeadlessHost(Store, log: Log, components: TestComponents.Registry);
     }
 
     protected HeadlessHost Host { get; private set; }
@@ -27,7 +27,7 @@ public abstract class ServiceTest : IDisposable
     /// <summary>A new host (same store and log unless given), as after a restart of the game.</summary>
     protected HeadlessHost Restart(IKeyValueStore? store = null, AssetStore? assets = null)
     {
-        Host = new HeadlessHost(store ?? Store, assets, Log);
+        Host = new HeadlessHost(store ?? Store, assets, Log, components: TestComponents.Registry);
         return Host;
     }
 

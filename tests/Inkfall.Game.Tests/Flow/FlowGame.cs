@@ -23,7 +23,7 @@ public sealed class FlowGame : IDisposable
     {
         Log = new Log { WriteToConsole = false };
         Store = store ?? new MemoryKeyValueStore();
-        Host = new HeadlessHost(Store, log: Log);
+        Host = new HeadlessHost(Store, log: Log, components: TestComponents.Registry);
         Ui = new WindowDriver(Host);
 
         ZubSDKCtrl.I.sdk = new ZubStandInSdk(Engine, new ZubStandInOptions());

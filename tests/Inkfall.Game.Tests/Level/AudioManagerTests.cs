@@ -15,7 +15,7 @@ public class AudioManagerTests
 
     public AudioManagerTests()
     {
-        mHost = new HeadlessHost(mStore, log: mLog);
+        mHost = new HeadlessHost(mStore, log: mLog, components: TestComponents.Registry);
     }
 
     private HeadlessAudioBackend Backend => (HeadlessAudioBackend)AudioSystem.For(mHost.Engine).Backend;

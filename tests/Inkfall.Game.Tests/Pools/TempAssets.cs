@@ -27,7 +27,7 @@ internal sealed class TempAssets : IDisposable
         return this;
     }
 
-    public PoolWorld World() => new(new HeadlessHost(assets: new AssetStore(Root), log: Log), Log);
+    public PoolWorld World() => new(new HeadlessHost(assets: new AssetStore(Root), log: Log, components: TestComponents.Registry), Log);
 
     public void Dispose()
     {

@@ -24,7 +24,7 @@ public sealed class RoleAnimationTests
 
     public RoleAnimationTests()
     {
-        mHost = new HeadlessHost(new MemoryKeyValueStore(), log: mLog);
+        mHost = new HeadlessHost(new MemoryKeyValueStore(), log: mLog, components: TestComponents.Registry);
         App.Init();
         mHost.Engine.CreateObject<GameController>("GameController");
     }

@@ -54,9 +54,14 @@ public class TextShaperTests
     [Fact]
     public void SameRun_IsShapedOnce()
     {
-        var first = Shape("Hello", Fonts.RegularFace);
-        Assert.Same(first, Shape("Hello", Fonts.RegularFace));
-        Assert.NotSame(first, Shape("Hello", Fonts.BoldFace));
+        using var shaper = new TextShaper();
+        var regular = Fonts.Faces[Fonts.RegularFace].FilePath;
+        Assert.True(shaper.TryShape("Hello", regular, false, out var first));
+        Assert.True(shaper.TryShape("Hello".AsSpan(), regular, false, ref first, out _));
+        Assert.Equal(1, shaper.CachedRuns);
+        Assert.True(shaper.TryShape("Hello", Fonts.Faces[Fonts.BoldFace].FilePath, false, out _));
+        Assert.True(shaper.TryShape("Hello", regular, true, out _));
+        Assert.Equal(3, shaper.CachedRuns);
     }
 
     [Fact]

@@ -27,7 +27,7 @@ public sealed class TempAssets : IDisposable
         return this;
     }
 
-    public HeadlessHost Host() => new(assets: new AssetStore(Root), log: Log);
+    public HeadlessHost Host() => new(assets: new AssetStore(Root), log: Log, components: TestComponents.Registry);
 
     public List<string> Errors() => Log.Recent().Where(e => e.Level != LogLevel.Info).Select(e => e.Message).ToList();
 
