@@ -27,6 +27,9 @@ public class WrongStrokesFrom71Tests
         new object[] { 76, "a bar dropped on the good role", new[] { -5.0f, -0.8f, -4.0f, -0.8f }, true, GameState.gameover },
         new object[] { 76, "a bar dropped on the roof", new[] { 0.0f, -2.0f, 1.6f, -2.0f }, true, GameState.gameover },
         new object[] { 76, "a dot", new[] { -2.5f, -3.6f }, true, GameState.game },
+        new object[] { 77, "a bar on the button alone", new[] { -0.3f, -2.6f, 0.7f, -2.6f }, true, GameState.gameover },
+        new object[] { 77, "a bar on the bad role on its pillar alone", new[] { -4.0f, 0.3f, -2.8f, 0.3f }, true, GameState.gameover },
+        new object[] { 77, "a bar between the pillar and the post onto the good role", new[] { -2.2f, -4.2f, -1.0f, -4.2f }, true, GameState.gameover },
     };
 
     [Theory]
