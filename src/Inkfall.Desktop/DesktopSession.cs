@@ -19,10 +19,11 @@ namespace Inkfall.Desktop;
 /// </summary>
 internal sealed class DesktopSession : IDisposable
 {
+    // Read at run time rather than a constant, so a release build does not see the developer keys as unreachable code.
 #if DEBUG
-    private const bool DebugBuild = true;
+    private static readonly bool DebugBuild = true;
 #else
-    private const bool DebugBuild = false;
+    private static readonly bool DebugBuild = false;
 #endif
 
     private readonly HostOptions _options;

@@ -34,7 +34,7 @@ public class WrongStrokesFrom85Tests
         new object[] { 91, "the glued slope, but no tap", new[] { -4.2f, -0.6f, 0.4f, -2.6f }, false, GameState.gameing },
         new object[] { 91, "a flat line from the glue, then the tap: the ball stays on it", new[] { -4.2f, -0.6f, -0.6f, -0.6f }, true, GameState.gameover },
         new object[] { 91, "a roof that misses the glue, then the tap", new[] { -3.4f, -3.0f, -0.6f, -3.0f }, true, GameState.gameover },
-        new object[] { 91, "a bar on the bombs, then the tap: the ball falls on the good roles", new[] { 1.0f, -3.0f, 4.0f, -3.0f }, true, GameState.gameover },
+        new object[] { 91, "a bar on the bomb, then the tap: the ball falls on the good roles", new[] { 1.0f, -3.0f, 4.0f, -3.0f }, true, GameState.gameover },
     };
 
     [Theory]
