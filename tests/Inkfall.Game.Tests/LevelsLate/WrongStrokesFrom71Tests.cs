@@ -24,6 +24,12 @@ public class WrongStrokesFrom71Tests
         new object[] { 75, "a long bar that pops the good balloon too", new[] { -4.4f, 2.3f, 1.2f, 2.3f }, true, GameState.gameover },
         new object[] { 75, "a bar that pops the bad balloon and misses the blue mouth", new[] { -2.2f, 2.3f, -1.0f, 2.3f }, true, GameState.gameover },
         new object[] { 75, "a bar that only falls into the blue mouth", new[] { -4.3f, 1.0f, -3.3f, 1.0f }, true, GameState.gameover },
+        new object[] { 76, "a bar dropped on the good role", new[] { -5.0f, -0.8f, -4.0f, -0.8f }, true, GameState.gameover },
+        new object[] { 76, "a bar dropped on the roof", new[] { 0.0f, -2.0f, 1.6f, -2.0f }, true, GameState.gameover },
+        new object[] { 76, "a dot", new[] { -2.5f, -3.6f }, true, GameState.game },
+        new object[] { 77, "a bar on the button alone", new[] { -0.3f, -2.6f, 0.7f, -2.6f }, true, GameState.gameover },
+        new object[] { 77, "a bar on the bad role on its pillar alone", new[] { -4.0f, 0.3f, -2.8f, 0.3f }, true, GameState.gameover },
+        new object[] { 77, "a bar between the pillar and the post onto the good role", new[] { -2.2f, -4.2f, -1.0f, -4.2f }, true, GameState.gameover },
     };
 
     [Theory]
