@@ -58,12 +58,14 @@ public class LevelReorderTests
     [InlineData(new[] { 1, 2 }, "names 2 levels; 3 ship")]
     [InlineData(new[] { 1, 2, 2 }, "more than once: 2")]
     [InlineData(new[] { 1, 2, 4 }, "no such level template: 4")]
+    [InlineData(new[] { 1, 2, 3, 5 }, "not numbered 1 to 4 without a gap")]
     public void AnOrderThatDoesNotNameEveryTemplateOnce_MovesNothing(int[] order, string problem)
     {
         var dir = Directory.CreateTempSubdirectory("reorder-");
         try
         {
             for (int n = 1; n <= 3; n++) File.WriteAllText(Path.Combine(dir.FullName, $"Level{n}.json"), Template(n, false));
+            if (order.Length == 4) File.WriteAllText(Path.Combine(dir.FullName, "Level5.json"), Template(5, false));
             var before = Directory.GetFiles(dir.FullName).Select(File.ReadAllText).ToArray();
             Assert.Contains(problem, LevelReorder.Apply(order, dir.FullName, testTable: null));
             Assert.Equal(before, Directory.GetFiles(dir.FullName).Select(File.ReadAllText).ToArray());

@@ -38,10 +38,11 @@ public static partial class LevelReorder
     public static Dictionary<int, int> NewNumbers(IReadOnlyList<int> order) =>
         order.Select((old, i) => (old, i)).ToDictionary(p => p.old, p => p.i + 1);
 
-    /// <summary>Why an order cannot be applied to these templates, or null when it can: it must name every
-    /// template once.</summary>
+    /// <summary>Why an order cannot be applied to these templates, or null when it can: the templates are
+    /// numbered from 1 without a gap, and the order names every one of them once.</summary>
     public static string? Check(IReadOnlyList<int> order, IReadOnlyList<int> numbers)
     {
+        if (numbers.Where((n, i) => n != i + 1).Any()) return $"the level templates are not numbered 1 to {numbers.Count} without a gap";
         if (order.Count != numbers.Count) return $"the order names {order.Count} levels; {numbers.Count} ship";
         var twice = order.GroupBy(n => n).Where(g => g.Count() > 1).Select(g => g.Key).ToArray();
         if (twice.Length > 0) return "named more than once: " + string.Join(", ", twice);
