@@ -6,12 +6,15 @@ namespace Inkfall.LevelLab;
 public sealed class LabOptions
 {
     public const string Usage =
-        "usage: LevelLab [levels] [--jobs N] [--table FILE | --no-table] [--chart]\n" +
+        "usage: LevelLab [levels] [--jobs N] [--table FILE | --no-table] [--chart | --propose-order | --reorder ORDER]\n" +
         "  levels       level numbers or ranges (3 5-9); all shipped levels when none are given\n" +
         "  --jobs N     worker processes (default: one per processor; 1 plays in this process)\n" +
         "  --table FILE the Markdown file whose table is updated (default docs/levels.md)\n" +
         "  --no-table   measure and check only; write no table\n" +
         "  --chart      play nothing: draw the difficulty chart beside the table from the table's rows\n" +
+        "  --propose-order  play nothing: propose an order of the levels from the table's figures and their pieces\n" +
+        "  --reorder ORDER  play nothing: move the level templates into ORDER (old numbers for new positions 1..N,\n" +
+        "               comma-separated, or a file holding them) and renumber the level tests' table\n" +
         "Exits 1 when a level breaks a level rule, 2 on a bad argument.";
 
     public List<int> Levels { get; } = new();
@@ -19,6 +22,8 @@ public sealed class LabOptions
     public string? TablePath { get; private set; } = Path.Combine("docs", "levels.md");
     public bool Help { get; private set; }
     public bool ChartOnly { get; private set; }
+    public bool ProposeOrder { get; private set; }
+    public List<int>? Reorder { get; private set; }
 
     public static LabOptions? Parse(IReadOnlyList<string> args, out string problem)
     {
@@ -31,6 +36,13 @@ public sealed class LabOptions
             {
                 case "--help" or "-h":
                     o.Help = true;
+                    break;
+                case "--propose-order":
+                    o.ProposeOrder = true;
+                    break;
+                case "--reorder" when i + 1 < args.Count:
+                    o.Reorder = ParseOrder(args[++i], out problem);
+                    if (o.Reorder == null) return null;
                     break;
                 case "--chart":
                     o.ChartOnly = true;
@@ -55,6 +67,23 @@ public sealed class LabOptions
             }
         }
         return o;
+    }
+
+    private static List<int>? ParseOrder(string arg, out string problem)
+    {
+        problem = "";
+        string text = File.Exists(arg) ? File.ReadAllText(arg) : arg;
+        var order = new List<int>();
+        foreach (var part in text.Split(new[] { ',', ' ', '\n', '\r', '\t' }, StringSplitOptions.RemoveEmptyEntries))
+        {
+            if (!int.TryParse(part, NumberStyles.None, CultureInfo.InvariantCulture, out int n) || n <= 0)
+            {
+                problem = $"not a level number in the order: '{part}'";
+                return null;
+            }
+            order.Add(n);
+        }
+        return order;
     }
 
     private static bool AddLevels(List<int> levels, string arg)

@@ -21,6 +21,20 @@ public static partial class LevelPieces
         ["StickyPad"] = "sticky pad",
     };
 
+    /// <summary>Templates that every level has, or that only dress it; a piece template missing from
+    /// <see cref="Names"/> and from these is named by its template's name.</summary>
+    private static readonly HashSet<string> InEveryLevel = new(StringComparer.Ordinal)
+    {
+        "Wall", "BadRole", "GoodRole", "Hint", "GuideDraw", "GuideTap", "Backdrop",
+    };
+
+    /// <summary>Pieces that are settings of a role or a moving pile, by the text that sets them.</summary>
+    private static readonly (string Marker, string Piece)[] Markers =
+    {
+        ("\"burstsIntoFragments\"\\s*:\\s*true", "fragments"),
+        ("\"isVertical\"\\s*:\\s*false", "ferry"),
+    };
+
     /// <summary>The pieces of every level template under the assets folder, by level number.</summary>
     public static SortedDictionary<int, SortedSet<string>> OfShippedLevels()
     {
@@ -39,8 +53,16 @@ public static partial class LevelPieces
     {
         var pieces = new SortedSet<string>(StringComparer.Ordinal);
         foreach (Match m in PieceTemplate().Matches(templateText))
-            if (Names.TryGetValue(m.Groups[1].Value, out var piece)) pieces.Add(piece);
+        {
+            var template = m.Groups[1].Value;
+            if (Names.TryGetValue(template, out var piece)) pieces.Add(piece);
+            else if (!InEveryLevel.Contains(template) && !template.StartsWith("Deco", StringComparison.Ordinal)) pieces.Add(template);
+        }
         if (templateText.Contains("\"TapTrigger\"", StringComparison.Ordinal) || templateText.Contains("GuideTap", StringComparison.Ordinal)) pieces.Add("tap");
+        foreach (var (marker, piece) in Markers)
+            if (Regex.IsMatch(templateText, marker)) pieces.Add(piece);
+        // A moving pile that goes sideways is a ferry or a pusher, not a lift.
+        if (pieces.Contains("lift") && Regex.IsMatch(templateText, "\"isVertical\"\\s*:\\s*false")) pieces.Remove("lift");
         return pieces;
     }
 

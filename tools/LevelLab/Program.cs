@@ -30,6 +30,34 @@ if (options.ChartOnly)
     return 0;
 }
 
+if (options.ProposeOrder)
+{
+    var figures = LevelFigures.ReadTable(options.TablePath ?? Path.Combine("docs", "levels.md")).ToDictionary(f => f.Number);
+    var pieces = LevelPieces.OfShippedLevels();
+    var unmeasured = ShippedLevels.Numbers().Where(n => !figures.ContainsKey(n)).ToArray();
+    if (unmeasured.Length > 0)
+    {
+        Console.Error.WriteLine("the table has no figures for levels " + string.Join(", ", unmeasured) + ": measure them first");
+        return 2;
+    }
+    Console.Write(RampProposal.Describe(RampProposal.Propose(figures, pieces), figures, pieces));
+    return 0;
+}
+if (options.Reorder != null)
+{
+    var levelsDir = Path.Combine(Inkfall.Platform.Assets.AssetStore.FindDefaultRoot(), "Levels");
+    var testTable = Path.Combine("tests", "Inkfall.Game.Tests", "Levels", "LevelCases.cs");
+    var failure = LevelReorder.Apply(options.Reorder, levelsDir, File.Exists(testTable) ? testTable : null);
+    if (failure != null)
+    {
+        Console.Error.WriteLine("nothing moved: " + failure);
+        return 2;
+    }
+    Console.WriteLine("levels moved" + (File.Exists(testTable) ? " and " + testTable + " renumbered" : "") + "; old to new: " +
+                      string.Join(", ", LevelReorder.NewNumbers(options.Reorder).Where(p => p.Key != p.Value).OrderBy(p => p.Key).Select(p => $"{p.Key}->{p.Value}")));
+    return 0;
+}
+
 var shipped = ShippedLevels.Numbers();
 var numbers = options.Levels.Count == 0 ? shipped : options.Levels;
 var missing = numbers.Where(n => !shipped.Contains(n)).ToArray();
