@@ -28,7 +28,7 @@ public sealed class AnimationBenchmark : IBenchmark
 
     public void Run(TextWriter output)
     {
-        var host = new HeadlessHost(new MemoryKeyValueStore(), log: new Log { WriteToConsole = false });
+        var host = new HeadlessHost(new MemoryKeyValueStore(), log: new Log { WriteToConsole = false }, components: GameComponents.Registry);
         App.Init(); // the random idle play waits for the game's services
         var cold = Stopwatch.StartNew();
         int models = 0;

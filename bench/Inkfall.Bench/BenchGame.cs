@@ -16,7 +16,7 @@ internal sealed class BenchGame : IDisposable
     {
         var store = new Inkfall.Platform.Storage.MemoryKeyValueStore();
         store.SetInt(UIRuleCard.SeenKey, 1); // a player who has seen the rule card: the first touch draws
-        Host = new HeadlessHost(store, log: new Log { WriteToConsole = false });
+        Host = new HeadlessHost(store, log: new Log { WriteToConsole = false }, components: GameComponents.Registry);
         if (!Engine.Scenes.LoadSceneNow("Game")) throw new InvalidOperationException("the scene \"Game\" could not be loaded");
         Host.Step();
     }

@@ -49,7 +49,7 @@ public sealed class DrawingBenchmark : IBenchmark
 
     private static void Measure(TextWriter output, string label)
     {
-        var host = new HeadlessHost(log: new Log { WriteToConsole = true });
+        var host = new HeadlessHost(log: new Log { WriteToConsole = true }, components: GameComponents.Registry);
         host.Engine.RethrowExceptions = true;
         var (ctrl, drawing) = Build(host.Engine);
         var renderer = new SceneRenderer();

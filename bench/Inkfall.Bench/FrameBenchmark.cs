@@ -25,7 +25,7 @@ public sealed class FrameBenchmark : IBenchmark
 
     public void Run(TextWriter output)
     {
-        var host = new HeadlessHost();
+        var host = new HeadlessHost(components: GameComponents.Registry);
         host.Engine.Log.WriteToConsole = false;
         Build(host);
         // Long enough for the JIT to finish recompiling the hot paths, so the rounds measure steady state.

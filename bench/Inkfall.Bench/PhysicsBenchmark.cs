@@ -106,7 +106,7 @@ public sealed class PhysicsBenchmark : IBenchmark
 
         public LayerScene()
         {
-            _engine = new Engine(new ManualTimeSource(1.0 / 60.0));
+            _engine = new Engine(new ManualTimeSource(1.0 / 60.0), components: GameComponents.Registry);
             _engine.Log.WriteToConsole = false;
             var ground = _engine.CreateObject("ground");
             ground.Transform.Position = new Vector3(0, -8, 0);

@@ -28,7 +28,7 @@ public sealed class QuadtreeBenchmark : IBenchmark
     public void Run(TextWriter output)
     {
         var random = new Random(12345);
-        var engine = new Engine();
+        var engine = new Engine(components: GameComponents.Registry);
         var bodies = new QuadTree.IQuadTreeBody[BodyCount];
         for (int i = 0; i < BodyCount; i++)
         {

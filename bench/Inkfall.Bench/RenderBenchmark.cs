@@ -15,7 +15,7 @@ public sealed class RenderBenchmark : IBenchmark
 
     public void Run(TextWriter output)
     {
-        var host = new HeadlessHost();
+        var host = new HeadlessHost(components: GameComponents.Registry);
         TestScene.Build(host.Engine);
         var renderer = new SceneRenderer();
         var list = new DrawList();

@@ -115,7 +115,7 @@ public sealed partial class StartupBenchmark : IBenchmark
 
     private static void MeasureLevels(TextWriter output)
     {
-        var host = new HeadlessHost(new MemoryKeyValueStore(), log: new Log { WriteToConsole = false });
+        var host = new HeadlessHost(new MemoryKeyValueStore(), log: new Log { WriteToConsole = false }, components: GameComponents.Registry);
         var engine = host.Engine;
         engine.RethrowExceptions = false;
         ZubSDKCtrl.I.sdk = new ZubStandInSdk(engine, new ZubStandInOptions());

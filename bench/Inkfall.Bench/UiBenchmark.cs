@@ -23,7 +23,7 @@ public sealed class UiBenchmark : IBenchmark
 
     public void Run(TextWriter output)
     {
-        var host = new HeadlessHost();
+        var host = new HeadlessHost(components: GameComponents.Registry);
         host.Engine.Log.WriteToConsole = false;
         int elements = BuildWindow(host.Engine, out int texts);
         var list = new DrawList();

@@ -21,7 +21,7 @@ public sealed class WidgetBenchmark : IBenchmark
 
     public void Run(TextWriter output)
     {
-        var host = new HeadlessHost();
+        var host = new HeadlessHost(components: GameComponents.Registry);
         host.Engine.Log.WriteToConsole = false;
         var list = new DrawList();
         var engine = host.Engine;

@@ -23,7 +23,7 @@ public class DesktopInputEventTests
 
     private static (HeadlessHost host, ScriptedBackend backend) Window()
     {
-        var host = new HeadlessHost();
+        var host = new HeadlessHost(components: GameComponents.Registry);
         var backend = new ScriptedBackend();
         // A window of exactly the design size: window pixels are design pixels with y flipped.
         host.Engine.InputSource = new RaylibInput(backend) { Letterbox = new Letterbox(1080, 1920, 1080, 1920) };

@@ -54,7 +54,7 @@ public class DeviceTests
     [InlineData("", false)]
     public void OpenUrl_OnlyHandsWebAddressesToTheBrowser(string address, bool opened)
     {
-        var host = new HeadlessHost();
+        var host = new HeadlessHost(components: GameComponents.Registry);
         var device = DeviceServices.For(host.Engine);
         var launcher = new RecordingLauncher();
         device.UrlLauncher = launcher;
@@ -66,7 +66,7 @@ public class DeviceTests
     [Fact]
     public void Pause_StopsTheClockAndTellsTheGameOncePerChange()
     {
-        var host = new HeadlessHost();
+        var host = new HeadlessHost(components: GameComponents.Registry);
         var device = DeviceServices.For(host.Engine);
         var heard = new List<bool>();
         device.PauseChanged += heard.Add;
@@ -84,7 +84,7 @@ public class DeviceTests
     [Fact]
     public void Clock_GivesUtcAndLocalTime_AndQuitAsksTheHost()
     {
-        var host = new HeadlessHost();
+        var host = new HeadlessHost(components: GameComponents.Registry);
         var device = DeviceServices.For(host.Engine);
         var clock = ManualDeviceClock.WithOffset(new DateTime(2024, 12, 31, 20, 30, 0, DateTimeKind.Utc), TimeSpan.FromHours(8));
         device.Clock = clock;

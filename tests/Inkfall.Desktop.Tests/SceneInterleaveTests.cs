@@ -9,7 +9,7 @@ public class SceneInterleaveTests
     [Fact]
     public void TheScenesTakeTurns_AndEachTurnIsTimedUnderItsOwnScene_LessItsFirstFrames()
     {
-        var host = new HeadlessHost();
+        var host = new HeadlessHost(components: GameComponents.Registry);
         TestScene.Register(host.Engine);
         Assert.True(host.Engine.Scenes.LoadSceneNow("test"));
         var turns = new SceneInterleave("test", "empty");

@@ -11,24 +11,66 @@ namespace QonUtils;
 /// </summary>
 internal static partial class DisplayRounding
 {
-    public static string Fixed(float value, int decimals, IFormatProvider culture) =>
-        Fixed(value.ToString("R", CultureInfo.InvariantCulture), value, decimals, culture);
-
-    public static string Fixed(double value, int decimals, IFormatProvider culture) =>
-        Fixed(value.ToString("R", CultureInfo.InvariantCulture), value, decimals, culture);
-
-    private static string Fixed(string shortest, double value, int decimals, IFormatProvider culture)
+    public static string Fixed(float value, int decimals, IFormatProvider culture)
     {
-        var format = "F" + decimals.ToString(CultureInfo.InvariantCulture);
+        Span<char> shortest = stackalloc char[32];
+        value.TryFormat(shortest, out int n, "R", CultureInfo.InvariantCulture);
+        return Fixed(shortest[..n], value, decimals, culture);
+    }
+
+    public static string Fixed(double value, int decimals, IFormatProvider culture)
+    {
+        Span<char> shortest = stackalloc char[32];
+        value.TryFormat(shortest, out int n, "R", CultureInfo.InvariantCulture);
+        return Fixed(shortest[..n], value, decimals, culture);
+    }
+
+    private static string Fixed(ReadOnlySpan<char> shortest, double value, int decimals, IFormatProvider culture)
+    {
+        Span<char> text = stackalloc char[64];
+        return TryFixed(shortest, value, decimals, culture, text, out int n)
+            ? new string(text[..n])
+            : value.ToString(FixedFormat(decimals), culture);
+    }
+
+    /// <summary><see cref="Fixed(float, int, IFormatProvider)"/> written into <paramref name="destination"/>
+    /// without making a string; false when it does not fit.</summary>
+    public static bool TryFixed(float value, int decimals, IFormatProvider culture, Span<char> destination, out int written)
+    {
+        Span<char> shortest = stackalloc char[32];
+        value.TryFormat(shortest, out int n, "R", CultureInfo.InvariantCulture);
+        return TryFixed(shortest[..n], value, decimals, culture, destination, out written);
+    }
+
+    /// <summary><see cref="Fixed(double, int, IFormatProvider)"/> written into <paramref name="destination"/>.</summary>
+    public static bool TryFixed(double value, int decimals, IFormatProvider culture, Span<char> destination, out int written)
+    {
+        Span<char> shortest = stackalloc char[32];
+        value.TryFormat(shortest, out int n, "R", CultureInfo.InvariantCulture);
+        return TryFixed(shortest[..n], value, decimals, culture, destination, out written);
+    }
+
+    private static bool TryFixed(ReadOnlySpan<char> shortest, double value, int decimals, IFormatProvider culture,
+        Span<char> destination, out int written)
+    {
+        var format = FixedFormat(decimals);
         if (decimal.TryParse(shortest, NumberStyles.Float, CultureInfo.InvariantCulture, out var d))
         {
             var rounded = Math.Round(d, decimals, MidpointRounding.ToEven);
             if (rounded == 0m) rounded = 0m; // no "-0.00"
-            return rounded.ToString(format, culture);
+            return rounded.TryFormat(destination, out written, format, culture);
         }
         // Too large for decimal (or not finite): such doubles have no fraction left to round.
-        return value.ToString(format, culture);
+        return value.TryFormat(destination, out written, format, culture);
     }
+
+    private static string FixedFormat(int decimals) => decimals switch
+    {
+        0 => "F0",
+        1 => "F1",
+        2 => "F2",
+        _ => "F" + decimals.ToString(CultureInfo.InvariantCulture),
+    };
 
     /// <summary>A whole number, halves to even, without a minus sign on zero.</summary>
     public static float RoundFloat(float value) => MathF.Round(value, MidpointRounding.ToEven) + 0f;

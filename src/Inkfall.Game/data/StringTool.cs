@@ -27,21 +27,45 @@ public static class StringTool
 
     public static string Format(float value, VALUE_TYPE type, bool showSymbol = false)
     {
-        var culture = Culture;
-        string text = type switch
-        {
-            VALUE_TYPE.INTEGER => DisplayRounding.RoundFloat(value).ToString(culture),
-            VALUE_TYPE.FIXED_2 => DisplayRounding.Fixed(value, 2, culture),
-            VALUE_TYPE.FIXED_1 => DisplayRounding.Fixed(value, 1, culture),
-            VALUE_TYPE.TIMER => ParseTimer(value, false),
-            VALUE_TYPE.TIMER_FULL => ParseTimer(value, true),
-            VALUE_TYPE.PERCENTAGE => DisplayRounding.RoundFloat(value * 100f).ToString(culture) + "%",
-            VALUE_TYPE.KMBT_FIXED2 => ShortForm(value, culture),
-            VALUE_TYPE.THOUSAND_SEPARATOR => DisplayRounding.RoundToInt(value).ToString("N0", culture),
-            _ => "",
-        };
+        Span<char> buffer = stackalloc char[128];
+        string text = type == VALUE_TYPE.KMBT_FIXED2 ? ShortForm(value, Culture)
+            : TryFormat(value, type, buffer, out int n) ? new string(buffer[..n]) : "";
         if (showSymbol && value >= 0) text = "+" + text;
         return text;
+    }
+
+    /// <summary>The text of <see cref="Format"/> (without the plus sign) written into <paramref name="destination"/>,
+    /// making no string; false for the short K/M/B/T form and when the text does not fit.</summary>
+    public static bool TryFormat(float value, VALUE_TYPE type, Span<char> destination, out int written)
+    {
+        var culture = Culture;
+        var w = new CharWriter(destination);
+        switch (type)
+        {
+            case VALUE_TYPE.INTEGER:
+                w.Advance(DisplayRounding.RoundFloat(value).TryFormat(w.Free, out int n, default, culture), n);
+                break;
+            case VALUE_TYPE.FIXED_2:
+            case VALUE_TYPE.FIXED_1:
+                w.Advance(DisplayRounding.TryFixed(value, type == VALUE_TYPE.FIXED_2 ? 2 : 1, culture, w.Free, out n), n);
+                break;
+            case VALUE_TYPE.TIMER:
+            case VALUE_TYPE.TIMER_FULL:
+                WriteTimer(ref w, value, type == VALUE_TYPE.TIMER_FULL);
+                break;
+            case VALUE_TYPE.PERCENTAGE:
+                w.Advance(DisplayRounding.RoundFloat(value * 100f).TryFormat(w.Free, out n, default, culture), n);
+                w.Append('%');
+                break;
+            case VALUE_TYPE.THOUSAND_SEPARATOR:
+                w.Append(DisplayRounding.RoundToInt(value), "N0", culture);
+                break;
+            default:
+                written = 0;
+                return false;
+        }
+        written = w.Length;
+        return w.Fits;
     }
 
     private static string ShortForm(float value, CultureInfo culture)
@@ -85,18 +109,26 @@ public static class StringTool
     /// <summary>Seconds as a clock: "m:ss" style minutes (62:05) or, full, "h:mm:ss" (1:02:05).</summary>
     public static string ParseTimer(float timer, bool isFullTimer = false)
     {
+        Span<char> buffer = stackalloc char[48];
+        var w = new CharWriter(buffer);
+        WriteTimer(ref w, timer, isFullTimer);
+        return new string(w.Written);
+    }
+
+    private static void WriteTimer(ref CharWriter w, float timer, bool isFullTimer)
+    {
         int h = (int)MathF.Floor(timer / 3600f);
         int m = (int)MathF.Floor(timer % 3600f / 60f);
         int s = (int)MathF.Floor(timer % 60f);
-        string seconds = s <= 9 ? "0" + s.ToString(CultureInfo.InvariantCulture) : s.ToString(CultureInfo.InvariantCulture);
         if (isFullTimer)
         {
-            string minutes = m <= 9 ? "0" + m.ToString(CultureInfo.InvariantCulture) : m.ToString(CultureInfo.InvariantCulture);
-            return h.ToString(CultureInfo.InvariantCulture) + ":" + minutes + ":" + seconds;
+            w.Append(h);
+            w.Append(':');
+            w.AppendTwoDigits(m);
         }
-        int total = h * 60 + m;
-        string totalText = total <= 9 ? "0" + total.ToString(CultureInfo.InvariantCulture) : total.ToString(CultureInfo.InvariantCulture);
-        return totalText + ":" + seconds;
+        else w.AppendTwoDigits(h * 60 + m);
+        w.Append(':');
+        w.AppendTwoDigits(s);
     }
 
     public static string GetRankStringSuffix(int rank) => rank switch

@@ -15,7 +15,7 @@ public static class LevelFile
     public static string? Check(LevelDocument doc, TemplateLibrary templates, string path)
     {
         var log = new Inkfall.Platform.Logging.Log { WriteToConsole = false };
-        var checker = new TemplateLibrary(templates.Assets, log, templates.LayerSource);
+        var checker = new TemplateLibrary(templates.Assets, log, templates.LayerSource, templates.Components);
         var template = checker.Parse(doc.ToText(), path);
         if (template == null)
         {

@@ -33,7 +33,7 @@ public sealed class ReplayRun : IDisposable
         error = GameReplay.Refusal(replay.Header);
         if (error != null) return null;
         var store = GameReplay.StoreOf(replay.Header);
-        var engine = new Engine(null, null, assets, store, log ?? new Log { WriteToConsole = false });
+        var engine = new Engine(null, null, assets, store, log ?? new Log { WriteToConsole = false }, components: GameComponents.Registry);
         GameReplay.ApplyScreen(engine, replay.Header);
         var player = GameReplay.StartPlayback(engine, replay);
         var run = new ReplayRun(engine, player);

@@ -3,6 +3,7 @@ using Inkfall.Platform.Input;
 using Inkfall.Platform.Logging;
 using Inkfall.Platform.Scene;
 using Inkfall.Platform.Storage;
+using Inkfall.Platform.Templates;
 using Inkfall.Platform.Timing;
 
 namespace Inkfall.Platform.Hosting;
@@ -19,11 +20,12 @@ namespace Inkfall.Platform.Hosting;
 /// </summary>
 public sealed class HeadlessHost
 {
-    public HeadlessHost(IKeyValueStore? store = null, AssetStore? assets = null, Log? log = null, double frameSeconds = 1.0 / 60.0)
+    public HeadlessHost(IKeyValueStore? store = null, AssetStore? assets = null, Log? log = null, double frameSeconds = 1.0 / 60.0,
+        ComponentRegistry? components = null)
     {
         Clock = new ManualTimeSource(frameSeconds);
         Input = new ScriptedInput();
-        Engine = new Engine(Clock, Input, assets, store ?? new MemoryKeyValueStore(), log)
+        Engine = new Engine(Clock, Input, assets, store ?? new MemoryKeyValueStore(), log, components)
         {
             RethrowExceptions = true,
         };

@@ -18,6 +18,8 @@ public sealed class DrawList
     private int _vertexCount;
     private readonly List<DrawCommand> _commands;
     private readonly List<DrawnText> _texts;
+    private char[] _textChars = new char[256];
+    private int _textCharCount;
     private readonly List<RectF> _clipStack = new(8);
 
     public DrawList() : this(4096, 1024)
@@ -44,6 +46,7 @@ public sealed class DrawList
         _vertexCount = 0;
         _commands.Clear();
         _texts.Clear();
+        _textCharCount = 0;
         _clipStack.Clear();
     }
 
@@ -99,6 +102,23 @@ public sealed class DrawList
             }
             AppendVertices(cmd.Kind, cmd.Texture, s, cmd.VertexCount);
         }
+    }
+
+    /// <summary>Appends whole triangles of a mesh, each corner moved by <paramref name="offset"/>, transformed by
+    /// <paramref name="m"/> and tinted: the same as adding them one by one, without a call per triangle. Corners
+    /// past the last whole triangle are left out.</summary>
+    public void AddTransformed(ReadOnlySpan<DrawVertex> mesh, in Matrix4x4 m, Color tint, Vector2 offset, string? texture)
+    {
+        int count = mesh.Length - mesh.Length % 3;
+        if (count == 0) return;
+        int s = Reserve(count);
+        var to = _vertices.AsSpan(s, count);
+        for (int i = 0; i < count; i++)
+        {
+            ref readonly var v = ref mesh[i];
+            to[i] = new DrawVertex(Vector2.Transform(v.Position + offset, m), v.Color * tint, v.UV);
+        }
+        AppendVertices(texture != null ? DrawCommandKind.TexturedTriangles : DrawCommandKind.Triangles, texture, s, count);
     }
 
     public void AddTriangle(Vector2 a, Vector2 b, Vector2 c, Color color) =>
@@ -162,6 +182,20 @@ public sealed class DrawList
         });
 
     public void RecordText(string text, RectF bounds, Scene.SceneObject owner) => _texts.Add(new DrawnText(text, bounds, owner));
+
+    /// <summary>Records a text given as characters: they are copied into the list's own buffer, and no string is made.</summary>
+    public void RecordText(ReadOnlySpan<char> text, RectF bounds, Scene.SceneObject owner)
+    {
+        // A full buffer is replaced, not resized: texts recorded before keep the old one, which still holds theirs.
+        if (_textCharCount + text.Length > _textChars.Length)
+        {
+            _textChars = new char[Math.Max(_textChars.Length * 2, text.Length)];
+            _textCharCount = 0;
+        }
+        text.CopyTo(_textChars.AsSpan(_textCharCount));
+        _texts.Add(new DrawnText(_textChars, _textCharCount, text.Length, bounds, owner));
+        _textCharCount += text.Length;
+    }
 
     public RectF CurrentClip => _clipStack.Count > 0 ? _clipStack[^1] : new RectF(float.MinValue / 4, float.MinValue / 4, float.MaxValue / 2, float.MaxValue / 2);
 

@@ -31,6 +31,27 @@ public static class CodeWarmer
         }
     }
 
+    /// <summary>The assemblies <paramref name="assembly"/> refers to that ship beside the game rather than with the
+    /// runtime (the runtime's own are compiled ahead of time already).</summary>
+    public static IEnumerable<Assembly> ShippedReferences(Assembly assembly)
+    {
+        var runtime = System.Runtime.InteropServices.RuntimeEnvironment.GetRuntimeDirectory();
+        foreach (var name in assembly.GetReferencedAssemblies())
+        {
+            Assembly used;
+            try
+            {
+                used = Assembly.Load(name);
+            }
+            catch (Exception ex) when (ex is FileNotFoundException or FileLoadException or BadImageFormatException)
+            {
+                continue;
+            }
+            if (used.IsDynamic || string.IsNullOrEmpty(used.Location) || used.Location.StartsWith(runtime, StringComparison.Ordinal)) continue;
+            yield return used;
+        }
+    }
+
     private static void WarmAssembly(Assembly assembly)
     {
         Type[] types;

@@ -9,7 +9,7 @@ public sealed partial class Engine
     private TemplateLibrary? _templates;
 
     /// <summary>The templates of this engine's assets, parsed once each.</summary>
-    public TemplateLibrary Templates => _templates ??= new TemplateLibrary(Assets, Log, () => LayerNames);
+    public TemplateLibrary Templates => _templates ??= new TemplateLibrary(Assets, Log, () => LayerNames, Components);
 
     /// <summary>The template at a resource path ("Levels/Level3"), or null and one log line.</summary>
     public Template? LoadTemplate(string path) => Templates.Load(path);

@@ -4,6 +4,7 @@ using Inkfall.Platform.Device;
 using Inkfall.Platform.Input;
 using Inkfall.Platform.Logging;
 using Inkfall.Platform.Storage;
+using Inkfall.Platform.Templates;
 using Inkfall.Platform.Timing;
 using Inkfall.Platform.Tweening;
 
@@ -47,8 +48,9 @@ public sealed partial class Engine
     private static readonly Dictionary<Type, (bool fixedU, bool update, bool late)> OverrideCache = new();
 
     public Engine(ITimeSource? timeSource = null, IInputSource? inputSource = null, AssetStore? assets = null,
-        IKeyValueStore? store = null, Log? log = null)
+        IKeyValueStore? store = null, Log? log = null, ComponentRegistry? components = null)
     {
+        Components = components ?? ComponentRegistry.Platform;
         TimeSource = timeSource ?? new ManualTimeSource();
         InputSource = inputSource;
         Assets = assets ?? AssetStore.CreateDefault();
@@ -68,6 +70,9 @@ public sealed partial class Engine
     public static Engine? Current => _current;
 
     public void MakeCurrent() => _current = this;
+
+    /// <summary>The component types this engine's templates may name (the platform's own unless the game gave its registry).</summary>
+    public ComponentRegistry Components { get; }
 
     public FrameClock Time { get; } = new();
     public ITimeSource TimeSource { get; set; }

@@ -5,25 +5,62 @@ using Inkfall.Platform.Scene;
 
 namespace Inkfall.Platform.Templates;
 
-/// <summary>A compiled parameterless constructor per component type: copies are made many times, and a
-/// compiled call is several times quicker than creating through reflection.</summary>
+/// <summary>Makes components of a type: through reflection at first, and, for a type made often, through a compiled
+/// call (several times quicker) that is compiled on a worker, so building a scene never waits for the compiler.</summary>
 internal static class ComponentFactory
 {
-    private static readonly ConcurrentDictionary<Type, Func<Component>> Cache = new();
+    /// <summary>Copies made by reflection before a compiled constructor is asked for.</summary>
+    internal const int CompileAfterCreates = 16;
 
-    public static Func<Component> For(Type type) => Cache.GetOrAdd(type, Build);
+    private static readonly ConcurrentDictionary<Type, Creator> Cache = new();
 
-    private static Func<Component> Build(Type type)
+    public static Creator For(Type type) => Cache.GetOrAdd(type, static t => new Creator(t));
+
+    internal sealed class Creator
     {
-        var ctor = type.GetConstructor(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic, Type.EmptyTypes)
-                   ?? throw new ArgumentException($"{type.Name} has no parameterless constructor", nameof(type));
-        try
+        private readonly ConstructorInfo _ctor;
+        private Func<Component>? _compiled;
+        private int _creates;
+
+        public Creator(Type type) =>
+            _ctor = type.GetConstructor(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic, Type.EmptyTypes)
+                    ?? throw new ArgumentException($"{type.Name} has no parameterless constructor", nameof(type));
+
+        public bool IsCompiled => Volatile.Read(ref _compiled) != null;
+
+        public Component Create()
         {
-            return Expression.Lambda<Func<Component>>(Expression.Convert(Expression.New(ctor), typeof(Component))).Compile();
+            var compiled = Volatile.Read(ref _compiled);
+            if (compiled != null) return compiled();
+            if (Interlocked.Increment(ref _creates) == CompileAfterCreates)
+                ThreadPool.UnsafeQueueUserWorkItem(static c => Volatile.Write(ref c._compiled, c.Compile()), this, preferLocal: false);
+            return ByReflection();
         }
-        catch (Exception ex) when (ex is PlatformNotSupportedException or InvalidOperationException)
+
+        // A constructor that throws reaches the caller as itself, as from the compiled call.
+        private Component ByReflection()
         {
-            return () => (Component)ctor.Invoke(null); // where code cannot be compiled at run time
+            try
+            {
+                return (Component)_ctor.Invoke(null);
+            }
+            catch (TargetInvocationException ex) when (ex.InnerException != null)
+            {
+                System.Runtime.ExceptionServices.ExceptionDispatchInfo.Throw(ex.InnerException);
+                throw;
+            }
+        }
+
+        private Func<Component> Compile()
+        {
+            try
+            {
+                return Expression.Lambda<Func<Component>>(Expression.Convert(Expression.New(_ctor), typeof(Component))).Compile();
+            }
+            catch (Exception)
+            {
+                return ByReflection; // where code cannot be compiled at run time
+            }
         }
     }
 }

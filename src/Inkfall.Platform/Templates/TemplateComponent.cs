@@ -37,9 +37,9 @@ public sealed class TemplateComponent
         FieldList.Add(new FieldAssignment(member, value));
     }
 
-    private Func<Component>? _factory;
+    private ComponentFactory.Creator? _factory;
 
-    internal Component Create() => (_factory ??= ComponentFactory.For(Type))();
+    internal Component Create() => (_factory ??= ComponentFactory.For(Type)).Create();
 
     public override string ToString() => $"{Type.Name} on {Node.DisplayPath}";
 }

@@ -27,15 +27,20 @@ public sealed class TemplateLibrary
 
     /// <param name="layers">The layer names that templates' "layer" values are read against, asked for the first
     /// time a template names a layer; the platform's own names when none is given.</param>
-    public TemplateLibrary(AssetStore assets, Log log, Func<LayerTable>? layers = null)
+    /// <param name="components">The component types templates may name; the platform's own when none is given.</param>
+    public TemplateLibrary(AssetStore assets, Log log, Func<LayerTable>? layers = null, ComponentRegistry? components = null)
     {
         Assets = assets;
         Log = log;
         _layers = layers ?? (static () => new LayerTable());
+        Components = components ?? ComponentRegistry.Platform;
     }
 
     public AssetStore Assets { get; }
     public Log Log { get; }
+
+    /// <summary>The component types templates may name.</summary>
+    public ComponentRegistry Components { get; }
 
     /// <summary>The layer names templates are read against.</summary>
     public LayerTable Layers => _layers();

@@ -13,6 +13,7 @@ internal sealed class TemplateMember
 
     private Action<object, object?>? _compiled;
     private int _sets;
+    private int _compiling;
 
     public TemplateMember(FieldInfo field)
     {
@@ -35,17 +36,23 @@ internal sealed class TemplateMember
     public bool CanRead => _field != null || _property!.GetMethod != null;
 
     /// <summary>Sets the member. Compiling an assignment costs far more than one reflective set, and most members
-    /// are set only a few times at start-up, so only members set often get one.</summary>
+    /// are set only a few times at start-up, so only members set often get one; it is compiled on a worker, and
+    /// the member is set by reflection until it is there, so building a scene never waits for the compiler.</summary>
     public void Set(object target, object? value)
     {
-        if (_compiled != null)
+        var compiled = Volatile.Read(ref _compiled);
+        if (compiled != null)
         {
-            _compiled(target, value);
+            compiled(target, value);
             return;
         }
-        if (++_sets >= CompileAfterSets) _compiled = BuildSetter();
+        if (++_sets >= CompileAfterSets && Interlocked.Exchange(ref _compiling, 1) == 0)
+            ThreadPool.UnsafeQueueUserWorkItem(static member => Volatile.Write(ref member._compiled, member.BuildSetter()), this, preferLocal: false);
         SetByReflection(target, value);
     }
+
+    /// <summary>Whether the compiled assignment is in use (it arrives from the worker some time after it was asked for).</summary>
+    internal bool IsCompiled => Volatile.Read(ref _compiled) != null;
 
     private void SetByReflection(object target, object? value)
     {
@@ -72,9 +79,9 @@ internal sealed class TemplateMember
                 var body = Expression.Assign(member, Expression.Convert(value, Type));
                 return Expression.Lambda<Action<object, object?>>(body, target, value).Compile();
             }
-            catch (Exception ex) when (ex is PlatformNotSupportedException or InvalidOperationException or ArgumentException)
+            catch (Exception)
             {
-                // fall through to reflection
+                // Compiled on a worker: whatever stops it leaves the member to reflection, which always works.
             }
         }
         return SetByReflection;

@@ -206,7 +206,7 @@ internal sealed class TemplateParser
         foreach (var p in components.EnumerateObject())
         {
             var (typeName, ordinal) = SplitComponentKey(p.Name);
-            var type = ComponentTypes.Find(typeName, out var error) ?? throw Fatal(Where(node), error!);
+            var type = _library.Components.Find(typeName, out var error) ?? throw Fatal(Where(node), error!);
             if (type.GetConstructor(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic, Type.EmptyTypes) == null)
                 throw Fatal(Where(node), $"component type '{type.Name}' has no parameterless constructor");
             if (p.Value.ValueKind != JsonValueKind.Object)

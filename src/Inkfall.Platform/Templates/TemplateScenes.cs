@@ -35,6 +35,11 @@ public static class TemplateScenes
         foreach (var node in template.NodeArray)
             foreach (var c in node.ComponentList)
                 assemblies.Add(c.Type.Assembly);
+        // The libraries they use that ship with the game (physics, shaping) are compiled on first call too; the
+        // runtime's own come compiled ahead.
+        foreach (var a in assemblies.ToList())
+            foreach (var used in CodeWarmer.ShippedReferences(a))
+                assemblies.Add(used);
         CodeWarmer.Warm(assemblies, f => report(0.3f + 0.7f * f));
     }
 

@@ -3,8 +3,9 @@ namespace Inkfall.Platform.Text;
 /// <summary>
 /// Arabic letters change shape with their neighbours: each letter takes its isolated, initial, medial or
 /// final form by whether it joins the letter before and after it, and lam followed by alef becomes one
-/// ligature. This shaper rewrites letters (in logical order) into the Unicode presentation forms
-/// (U+FB50..U+FEFC) that the Arabic face maps, so a plain code-point font loader draws joined script.
+/// ligature. Text is shaped from the fonts' own tables by <see cref="TextShaper"/>; this table is what keeps Arabic
+/// joined when the shaping library cannot be loaded: it rewrites letters (in logical order) into the Unicode
+/// presentation forms (U+FB50..U+FEFC) that the Arabic face maps, so each form's own glyph draws joined script.
 /// Harakat and other marks are transparent: they neither join nor break a join. A form no face has is left
 /// as the base letter.
 /// </summary>

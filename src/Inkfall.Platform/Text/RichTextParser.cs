@@ -22,7 +22,7 @@ public static class RichTextParser
     /// <summary>Fills <paramref name="codePoints"/> and <paramref name="styleIndices"/> (one entry per
     /// character) and <paramref name="styles"/> (the distinct styles, index 0 being plain); appends the shown
     /// characters to <paramref name="plain"/> when given. Lists are cleared first.</summary>
-    public static void Parse(string text, bool richText, List<int> codePoints, List<int> styleIndices,
+    public static void Parse(ReadOnlySpan<char> text, bool richText, List<int> codePoints, List<int> styleIndices,
         List<RichStyle> styles, StringBuilder? plain)
     {
         codePoints.Clear();
@@ -64,18 +64,19 @@ public static class RichTextParser
             if (plain != null)
             {
                 if (cp == 0xFFFD && char.IsSurrogate(c)) plain.Append('\uFFFD');
-                else plain.Append(text, i, len);
+                else plain.Append(text.Slice(i, len));
             }
             i += len;
         }
     }
 
-    private static bool TryTag(string text, int start, List<OpenTag> stack, out int end)
+    private static bool TryTag(ReadOnlySpan<char> text, int start, List<OpenTag> stack, out int end)
     {
         end = start;
-        int close = text.IndexOf('>', start + 1);
+        int close = text[(start + 1)..].IndexOf('>');
         if (close < 0) return false;
-        var body = text.AsSpan(start + 1, close - start - 1);
+        close += start + 1;
+        var body = text.Slice(start + 1, close - start - 1);
         if (body.Length == 0 || body.Length > 40) return false;
         if (body[0] == '/')
         {

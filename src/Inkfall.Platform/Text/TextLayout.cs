@@ -8,10 +8,10 @@ namespace Inkfall.Platform.Text;
 /// Lays a label's text out into positioned glyphs, and keeps the result until something that matters
 /// changes (the text, a setting, the rectangle's size): an unchanged label costs nothing per frame.
 ///
-/// Steps, each redone only when its inputs change: rich-text tags are parsed and Arabic is shaped (text);
-/// each character gets its face by script with fallback, its advance, its direction and its line-break
-/// opportunity (font and style); lines are broken and placed, right-to-left runs reordered and the lines
-/// aligned (size, spacing, alignment, overflow, rectangle). Lines break after spaces, between CJK characters
+/// Steps, each redone only when its inputs change: rich-text tags are parsed (text); each character gets its
+/// face by script with fallback and its direction, runs of one face, style and direction get the shaper's glyphs,
+/// advances and offsets, and each character its line-break opportunity (font and style); lines are broken and
+/// placed, right-to-left runs reordered and the lines aligned (size, spacing, alignment, overflow, rectangle). Lines break after spaces, between CJK characters
 /// (never before closing punctuation or after opening brackets), between Thai syllables when a line has no
 /// space to break at, and inside a word only when the word alone is wider than the line.
 /// </summary>
@@ -63,7 +63,12 @@ public sealed class TextLayout
     private readonly List<int> _styleIndices = new();
     private readonly List<RichStyle> _styles = new();
     private readonly StringBuilder _plainBuilder = new();
-    private string _plain = "";
+    private string? _plain = "";
+    private char[] _plainChars = new char[16];
+    private int _plainCount;
+    private bool _hasChars;
+    private char[] _chars = new char[16];
+    private int _charCount;
 
     // font step
     private Font? _font;
@@ -80,7 +85,8 @@ public sealed class TextLayout
     private Vector2 _placedRect;
     private bool _hasPlaced;
     private readonly List<Line> _lines = new();
-    private readonly StringBuilder _runText = new();
+    private char[] _runText = new char[64];
+    private ShapedGlyph[] _runGlyphs = new ShapedGlyph[64];
     private int[] _runItemOf = new int[64];
     private LayoutGlyph[] _glyphs = new LayoutGlyph[64];
     private int _glyphCount;
@@ -102,8 +108,11 @@ public sealed class TextLayout
     /// <summary>Glyphs of the last layout, in drawing order.</summary>
     public ReadOnlySpan<LayoutGlyph> Glyphs => _glyphs.AsSpan(0, _glyphCount);
 
-    /// <summary>The text without its tags, as shown.</summary>
-    public string PlainText => _plain;
+    /// <summary>The text without its tags, as shown (made as a string on first request for a text given as characters).</summary>
+    public string PlainText => _plain ??= new string(PlainChars);
+
+    /// <summary>The text without its tags, as shown, without making a string.</summary>
+    public ReadOnlySpan<char> PlainChars => _plain != null ? _plain.AsSpan() : _plainChars.AsSpan(0, _plainCount);
 
     /// <summary>Lines shown by the last layout.</summary>
     public int LineCount { get; private set; }
@@ -172,7 +181,8 @@ public sealed class TextLayout
     // ---- text step ----
     private bool PrepareText(in TextSettings s)
     {
-        var text = s.Text ?? "";
+        if (s.Text == null) return PrepareChars(s.Chars.Span, s.RichText);
+        var text = s.Text;
         if (ReferenceEquals(text, _text) && _rich == s.RichText) return false;
         if (_text != null && _rich == s.RichText && string.Equals(text, _text, StringComparison.Ordinal))
         {
@@ -181,12 +191,36 @@ public sealed class TextLayout
         }
         _text = text;
         _rich = s.RichText;
+        ParseText(text);
+        _plain = _plainBuilder.Length == text.Length ? text : null;
+        return true;
+    }
+
+    // A text given as characters is compared with, and kept as, a copy of them: no string is made unless
+    // someone asks for the plain text as one.
+    private bool PrepareChars(ReadOnlySpan<char> text, bool rich)
+    {
+        if (_text == null && _hasChars && _rich == rich && text.SequenceEqual(_chars.AsSpan(0, _charCount))) return false;
+        _text = null;
+        _hasChars = true;
+        _rich = rich;
+        if (_chars.Length < text.Length) _chars = new char[Math.Max(text.Length, _chars.Length * 2)];
+        text.CopyTo(_chars);
+        _charCount = text.Length;
+        ParseText(text);
+        _plain = null;
+        return true;
+    }
+
+    private void ParseText(ReadOnlySpan<char> text)
+    {
         _plainBuilder.Clear();
-        RichTextParser.Parse(text, s.RichText, _codePoints, _styleIndices, _styles, _plainBuilder);
+        RichTextParser.Parse(text, _rich, _codePoints, _styleIndices, _styles, _plainBuilder);
         // The shaper joins Arabic from the fonts' own tables; without it the letters become presentation forms here.
         if (ArabicShaper.NeedsShaping(_codePoints) && _fonts.Shaper == null) ArabicShaper.Shape(_codePoints, _styleIndices, _fonts);
-        _plain = _plainBuilder.Length == text.Length ? text : _plainBuilder.ToString();
-        return true;
+        if (_plainChars.Length < _plainBuilder.Length) _plainChars = new char[Math.Max(_plainBuilder.Length, _plainChars.Length * 2)];
+        _plainBuilder.CopyTo(0, _plainChars, _plainBuilder.Length);
+        _plainCount = _plainBuilder.Length;
     }
 
     // ---- font step ----
@@ -371,25 +405,27 @@ public sealed class TextLayout
     private void ShapeRun(TextShaper shaper, int start, int end)
     {
         bool rtl = _items[start].Bidi == BidiClass.R;
-        _runText.Clear();
-        Span<char> units = stackalloc char[2];
+        int length = 0;
         for (int i = start; i < end; i++)
         {
-            int at = _runText.Length;
-            if (Rune.TryCreate(_items[i].Cp, out var rune)) _runText.Append(units[..rune.EncodeToUtf16(units)]);
-            else _runText.Append('\uFFFD');
-            if (_runItemOf.Length < _runText.Length + 1) Array.Resize(ref _runItemOf, Math.Max(_runText.Length + 1, _runItemOf.Length * 2));
-            for (int k = at; k < _runText.Length; k++) _runItemOf[k] = i;
+            if (_runText.Length < length + 2) Array.Resize(ref _runText, Math.Max(length + 2, _runText.Length * 2));
+            if (_runItemOf.Length < length + 2) Array.Resize(ref _runItemOf, Math.Max(length + 2, _runItemOf.Length * 2));
+            int at = length;
+            if (Rune.TryCreate(_items[i].Cp, out var rune)) length += rune.EncodeToUtf16(_runText.AsSpan(length));
+            else _runText[length++] = '\uFFFD';
+            for (int k = at; k < length; k++) _runItemOf[k] = i;
         }
         var file = _fonts.Faces[_fonts.Faces[_items[start].Face].OutlineFace].FilePath;
-        if (!shaper.TryShape(_runText.ToString(), file, rtl, out var glyphs) || !ClustersInOrder(glyphs, rtl)) return;
+        if (!shaper.TryShape(_runText.AsSpan(0, length), file, rtl, ref _runGlyphs, out int count)) return;
+        var glyphs = _runGlyphs.AsSpan(0, count);
+        if (!ClustersInOrder(glyphs, rtl)) return;
         for (int i = start; i < end; i++)
             if ((_items[i].Flags & ItemFlags.Space) == 0) _items[i].GlyphCount = -1;
         for (int g = 0; g < glyphs.Length;)
         {
             int cluster = glyphs[g].Cluster, next = g + 1;
             while (next < glyphs.Length && glyphs[next].Cluster == cluster) next++;
-            GiveGlyphs(ref _items[_runItemOf[cluster]], glyphs.AsSpan(g, next - g));
+            GiveGlyphs(ref _items[_runItemOf[cluster]], glyphs.Slice(g, next - g));
             g = next;
         }
         // Letters the shaper merged into the glyph of the letter before them (a ligature) draw nothing of their own.
@@ -403,7 +439,7 @@ public sealed class TextLayout
         }
     }
 
-    private static bool ClustersInOrder(ShapedGlyph[] glyphs, bool rtl)
+    private static bool ClustersInOrder(ReadOnlySpan<ShapedGlyph> glyphs, bool rtl)
     {
         for (int g = 1; g < glyphs.Length; g++)
         {
@@ -456,60 +492,71 @@ public sealed class TextLayout
     }
 
     // ---- placement step ----
+
+    /// <summary>The line being filled while breaking: its first item, its width so far and its last break chances.</summary>
+    private struct Filling
+    {
+        public int Start, LastGood, LastWeak;
+        public float Pen;
+    }
+
+    private Filling _fill;
+
+    /// <summary>Breaks the items into lines at newlines and, when wrapping, before the item that would run past
+    /// <paramref name="maxWidth"/>: at the last good chance on the line, else the last weak one (between Thai
+    /// syllables), else before the item itself.</summary>
     private void BreakLines(float size, float maxWidth, bool wrap)
     {
         _lines.Clear();
-        int n = _itemCount;
-        int lineStart = 0;
-        float pen = 0;
-        int lastGood = -1, lastWeak = -1;
-        for (int i = 0; i < n; i++)
+        StartLine(0);
+        for (int i = 0; i < _itemCount; i++)
         {
             ref var it = ref _items[i];
             if ((it.Flags & ItemFlags.Newline) != 0)
             {
-                AddLine(lineStart, i, size);
-                lineStart = i + 1;
-                pen = 0;
-                lastGood = lastWeak = -1;
+                AddLine(_fill.Start, i, size);
+                StartLine(i + 1);
                 continue;
             }
-            if (i > lineStart)
-            {
-                if (it.BreakBefore == Break.Good) lastGood = i;
-                else if (it.BreakBefore == Break.Weak) lastWeak = i;
-            }
-            float adv = it.AdvanceEm * SizeOf(it, size);
-            if (wrap && i > lineStart && (it.Flags & (ItemFlags.Space | ItemFlags.Attached)) == 0 && pen + adv > maxWidth + 0.01f)
-            {
-                int b = lastGood > lineStart ? lastGood : lastWeak > lineStart ? lastWeak : i;
-                if (b == i && it.BreakBefore == Break.None)
-                {
-                    // Inside a cluster: break before the character that starts it.
-                    while (b > lineStart + 1 && _items[b].BreakBefore == Break.None) b--;
-                }
-                if (b > lineStart)
-                {
-                    AddLine(lineStart, b, size);
-                    lineStart = b;
-                    pen = 0;
-                    lastGood = lastWeak = -1;
-                    for (int k = b; k < i; k++)
-                    {
-                        if (k > b)
-                        {
-                            if (_items[k].BreakBefore == Break.Good) lastGood = k;
-                            else if (_items[k].BreakBefore == Break.Weak) lastWeak = k;
-                        }
-                        pen += _items[k].AdvanceEm * SizeOf(_items[k], size);
-                    }
-                    if (it.BreakBefore == Break.Good && i > lineStart) lastGood = i;
-                    else if (it.BreakBefore == Break.Weak && i > lineStart) lastWeak = i;
-                }
-            }
-            pen += adv;
+            NoteBreakChance(i);
+            float advance = it.AdvanceEm * SizeOf(it, size);
+            if (wrap && Overflows(i, advance, maxWidth)) WrapBefore(i, size);
+            _fill.Pen += advance;
         }
-        AddLine(lineStart, n, size);
+        AddLine(_fill.Start, _itemCount, size);
+    }
+
+    private void StartLine(int start) => _fill = new Filling { Start = start, LastGood = -1, LastWeak = -1 };
+
+    private void NoteBreakChance(int i)
+    {
+        if (i <= _fill.Start) return;
+        var chance = _items[i].BreakBefore;
+        if (chance == Break.Good) _fill.LastGood = i;
+        else if (chance == Break.Weak) _fill.LastWeak = i;
+    }
+
+    // Spaces hang past the edge and marks go with their letter: neither starts a new line.
+    private bool Overflows(int i, float advance, float maxWidth) =>
+        i > _fill.Start && (_items[i].Flags & (ItemFlags.Space | ItemFlags.Attached)) == 0 && _fill.Pen + advance > maxWidth + 0.01f;
+
+    /// <summary>Ends the line at its best break chance before item <paramref name="i"/> and starts the next one with
+    /// the items between that chance and <paramref name="i"/>.</summary>
+    private void WrapBefore(int i, float size)
+    {
+        int b = _fill.LastGood > _fill.Start ? _fill.LastGood : _fill.LastWeak > _fill.Start ? _fill.LastWeak : i;
+        // Inside a cluster: break before the character that starts it.
+        if (b == i && _items[i].BreakBefore == Break.None)
+            while (b > _fill.Start + 1 && _items[b].BreakBefore == Break.None) b--;
+        if (b <= _fill.Start) return;
+        AddLine(_fill.Start, b, size);
+        StartLine(b);
+        for (int k = b; k < i; k++)
+        {
+            NoteBreakChance(k);
+            _fill.Pen += _items[k].AdvanceEm * SizeOf(_items[k], size);
+        }
+        NoteBreakChance(i);
     }
 
     private void AddLine(int start, int end, float size)
@@ -618,8 +665,17 @@ public sealed class TextLayout
         int end = line.End;
         while (end > line.Start && (_items[end - 1].Flags & ItemFlags.Space) != 0) end--; // trailing spaces hang
         if (end <= line.Start) return;
+        int units = SplitUnits(line.Start, end);
+        byte maxLevel = ResolveLevels(units, rtl);
+        ReorderUnits(units, maxLevel);
+        PlaceUnits(units, x, baseline, size);
+    }
 
-        int count = end - line.Start;
+    /// <summary>Splits items [start, end) into clusters: each starts at an item that is not attached to the one
+    /// before it. Returns how many; <c>_units[count]</c> is <paramref name="end"/>.</summary>
+    private int SplitUnits(int start, int end)
+    {
+        int count = end - start;
         if (_units.Length < count + 1)
         {
             int cap = Math.Max(count + 1, _units.Length * 2);
@@ -628,12 +684,30 @@ public sealed class TextLayout
             _order = new int[cap];
         }
         int units = 0;
-        for (int i = line.Start; i < end; i++)
+        for (int i = start; i < end; i++)
             if (units == 0 || (_items[i].Flags & ItemFlags.Attached) == 0) _units[units++] = i;
         _units[units] = end;
+        return units;
+    }
 
-        byte baseLevel = (byte)(rtl ? 1 : 0);
-        byte maxLevel = baseLevel;
+    /// <summary>Direction levels of the clusters (even: left to right); returns the highest.</summary>
+    private byte ResolveLevels(int units, bool rtl)
+    {
+        if (!StrongLevels(units, rtl))
+        {
+            Array.Clear(_levels, 0, units);
+            return 0;
+        }
+        KeepNumberSeparators(units);
+        ResolveNeutrals(units, rtl);
+        byte maxLevel = (byte)(rtl ? 1 : 0);
+        for (int u = 0; u < units; u++) maxLevel = Math.Max(maxLevel, _levels[u]);
+        return maxLevel;
+    }
+
+    /// <summary>Levels of letters and digits; neutrals are marked 255 for later. True when anything reads right to left.</summary>
+    private bool StrongLevels(int units, bool rtl)
+    {
         bool anyRtl = rtl;
         for (int u = 0; u < units; u++)
         {
@@ -643,39 +717,46 @@ public sealed class TextLayout
                 BidiClass.R => 1,
                 BidiClass.L => (byte)(rtl ? 2 : 0),
                 BidiClass.Number => (byte)(rtl || (it.Flags & ItemFlags.PrevStrongR) != 0 ? 2 : 0),
-                _ => 255, // neutral: resolved below
+                _ => 255,
             };
             if (level == 1) anyRtl = true;
             _levels[u] = level;
         }
-        if (anyRtl)
-        {
-            // A separator inside a number ("1.0.0", "20:00", "1,5") belongs to the number and keeps its direction.
-            for (int u = 1; u + 1 < units; u++)
-            {
-                if (_levels[u] != 255 || !IsNumberSeparator(_items[_units[u]].Cp)) continue;
-                if (_items[_units[u - 1]].Bidi == BidiClass.Number && _items[_units[u + 1]].Bidi == BidiClass.Number)
-                    _levels[u] = _levels[u - 1];
-            }
-            for (int u = 0; u < units; u++)
-            {
-                if (_levels[u] != 255) continue;
-                int runEnd = u;
-                while (runEnd < units && _levels[runEnd] == 255) runEnd++;
-                bool before = u == 0 ? rtl : DirectionIsR(u - 1);
-                bool after = runEnd >= units ? rtl : DirectionIsR(runEnd);
-                byte level = before == after ? (before ? (byte)1 : (byte)(rtl ? 2 : 0)) : baseLevel;
-                for (int k = u; k < runEnd; k++) _levels[k] = level;
-                u = runEnd - 1;
-            }
-            for (int u = 0; u < units; u++) maxLevel = Math.Max(maxLevel, _levels[u]);
-        }
-        else
-        {
-            for (int u = 0; u < units; u++) _levels[u] = 0;
-            maxLevel = 0;
-        }
+        return anyRtl;
+    }
 
+    // A separator inside a number ("1.0.0", "20:00", "1,5") belongs to the number and keeps its direction.
+    private void KeepNumberSeparators(int units)
+    {
+        for (int u = 1; u + 1 < units; u++)
+        {
+            if (_levels[u] != 255 || !IsNumberSeparator(_items[_units[u]].Cp)) continue;
+            if (_items[_units[u - 1]].Bidi == BidiClass.Number && _items[_units[u + 1]].Bidi == BidiClass.Number)
+                _levels[u] = _levels[u - 1];
+        }
+    }
+
+    // Neutrals between two runs of one direction take it; between different directions, the paragraph's.
+    private void ResolveNeutrals(int units, bool rtl)
+    {
+        byte baseLevel = (byte)(rtl ? 1 : 0);
+        for (int u = 0; u < units; u++)
+        {
+            if (_levels[u] != 255) continue;
+            int runEnd = u;
+            while (runEnd < units && _levels[runEnd] == 255) runEnd++;
+            bool before = u == 0 ? rtl : DirectionIsR(u - 1);
+            bool after = runEnd >= units ? rtl : DirectionIsR(runEnd);
+            byte level = before == after ? (before ? (byte)1 : (byte)(rtl ? 2 : 0)) : baseLevel;
+            for (int k = u; k < runEnd; k++) _levels[k] = level;
+            u = runEnd - 1;
+        }
+    }
+
+    /// <summary>Visual order of the clusters in <c>_order</c>: from the highest level down, every run at or above
+    /// the level is reversed.</summary>
+    private void ReorderUnits(int units, byte maxLevel)
+    {
         for (int u = 0; u < units; u++) _order[u] = u;
         for (int level = maxLevel; level >= 1; level--)
         {
@@ -688,7 +769,10 @@ public sealed class TextLayout
                 u = runEnd - 1;
             }
         }
+    }
 
+    private void PlaceUnits(int units, float x, float baseline, float size)
+    {
         float pen = x;
         for (int k = 0; k < units; k++)
         {

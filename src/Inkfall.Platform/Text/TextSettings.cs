@@ -6,7 +6,11 @@ public record struct TextSettings
 {
     public TextSettings() { }
 
+    /// <summary>The text, with its rich-text tags; when null, <see cref="Chars"/> is the text.</summary>
     public string? Text { get; set; } = "";
+    /// <summary>The text as characters in a buffer its owner re-uses (a label that changes every frame), read when
+    /// <see cref="Text"/> is null; the layout compares and copies the characters, so no string is made.</summary>
+    public ReadOnlyMemory<char> Chars { get; set; }
     public bool RichText { get; set; } = true;
     public Font Font { get; set; } = Font.Default;
     public int FontSize { get; set; } = 32;

@@ -9,9 +9,10 @@ namespace Inkfall.Platform.Text;
 /// stacked by the font's mark positioning.
 ///
 /// Runs are shaped in font units and kept per (text, face, direction): the result in ems serves every size, so a
-/// label that does not change shapes nothing per frame. When the native shaping library cannot be loaded the
-/// shaper says so once in the log and <see cref="TryShape"/> answers false; the layout then draws each character's
-/// own glyph at its own advance (Arabic joined from the presentation forms), which still reads.
+/// label that does not change shapes nothing per frame, and one that changes every frame makes no garbage. When
+/// the native shaping library cannot be loaded the shaper says so once in the log and <c>TryShape</c> answers
+/// false; the layout then draws each character's own glyph at its own advance (Arabic joined from the
+/// presentation forms), which still reads.
 /// </summary>
 public sealed class TextShaper : IDisposable
 {
@@ -21,7 +22,10 @@ public sealed class TextShaper : IDisposable
     private readonly Log _log;
     private readonly object _gate = new();
     private readonly Dictionary<string, Hb.Font?> _fonts = new(StringComparer.Ordinal);
-    private readonly Dictionary<(string text, string file, bool rtl), ShapedGlyph[]> _runs = new();
+    private readonly Dictionary<string, int> _fontIds = new(StringComparer.Ordinal);
+    private readonly ShapedRunCache _runs = new(MaxCachedRuns);
+    private Hb.Buffer? _buffer;
+    private ShapedGlyph[] _scratch = new ShapedGlyph[64];
     private readonly List<IDisposable> _owned = new();
     private int _available; // 0 unknown, 1 yes, -1 no
 
@@ -64,46 +68,58 @@ public sealed class TextShaper : IDisposable
     /// cannot be read as a font.</summary>
     public bool TryShape(string text, string fontFile, bool rightToLeft, out ShapedGlyph[] glyphs)
     {
-        glyphs = [];
+        var into = Array.Empty<ShapedGlyph>();
+        bool shaped = TryShape(text, fontFile, rightToLeft, ref into, out int count);
+        glyphs = shaped ? into.AsSpan(0, count).ToArray() : [];
+        return shaped;
+    }
+
+    /// <summary>Shapes <paramref name="text"/> into <paramref name="glyphs"/> (grown when too small) and gives the
+    /// number of glyphs; makes no garbage once the caller's array and the kept runs have grown, so a text that
+    /// changes every frame can be shaped every frame.</summary>
+    public bool TryShape(ReadOnlySpan<char> text, string fontFile, bool rightToLeft, ref ShapedGlyph[] glyphs, out int count)
+    {
+        count = 0;
         lock (_gate)
         {
             if (!EnsureLoaded()) return false;
-            var key = (text, fontFile, rightToLeft);
-            if (_runs.TryGetValue(key, out var cached))
-            {
-                glyphs = cached;
-                return true;
-            }
             var font = FontOf(fontFile);
             if (font == null) return false;
-            glyphs = Shape(font, text, rightToLeft);
-            // Text that changes all the time (a clock, a score) would otherwise keep every value it ever showed.
-            if (_runs.Count >= MaxCachedRuns) _runs.Clear();
-            _runs[key] = glyphs;
+            if (!_fontIds.TryGetValue(fontFile, out int id)) _fontIds[fontFile] = id = _fontIds.Count;
+            if (!_runs.TryGet(text, id, rightToLeft, out var shaped))
+            {
+                count = Shape(font, text, rightToLeft);
+                shaped = _scratch.AsSpan(0, count);
+                _runs.Add(text, id, rightToLeft, shaped);
+            }
+            count = shaped.Length;
+            if (glyphs.Length < count) glyphs = new ShapedGlyph[Math.Max(count, glyphs.Length * 2)];
+            shaped.CopyTo(glyphs);
             return true;
         }
     }
 
-    private static ShapedGlyph[] Shape(Hb.Font font, string text, bool rightToLeft)
+    private int Shape(Hb.Font font, ReadOnlySpan<char> text, bool rightToLeft)
     {
-        using var buffer = new Hb.Buffer();
+        var buffer = _buffer ??= new Hb.Buffer();
+        buffer.ClearContents();
         // Marks keep clusters of their own, so each character can be given its glyph's place.
         buffer.ClusterLevel = Hb.ClusterLevel.MonotoneCharacters;
         buffer.AddUtf16(text);
         buffer.GuessSegmentProperties();
         buffer.Direction = rightToLeft ? Hb.Direction.RightToLeft : Hb.Direction.LeftToRight;
         font.Shape(buffer);
-        var infos = buffer.GlyphInfos;
-        var positions = buffer.GlyphPositions;
+        var infos = buffer.GetGlyphInfoSpan();
+        var positions = buffer.GetGlyphPositionSpan();
         font.GetScale(out int xScale, out int yScale);
         float ex = xScale == 0 ? 1 : 1f / xScale, ey = yScale == 0 ? 1 : 1f / yScale;
-        var result = new ShapedGlyph[infos.Length];
+        if (_scratch.Length < infos.Length) _scratch = new ShapedGlyph[Math.Max(infos.Length, _scratch.Length * 2)];
         for (int i = 0; i < infos.Length; i++)
         {
             var p = positions[i];
-            result[i] = new ShapedGlyph((int)infos[i].Codepoint, (int)infos[i].Cluster, p.XAdvance * ex, p.XOffset * ex, p.YOffset * ey);
+            _scratch[i] = new ShapedGlyph((int)infos[i].Codepoint, (int)infos[i].Cluster, p.XAdvance * ex, p.XOffset * ex, p.YOffset * ey);
         }
-        return result;
+        return infos.Length;
     }
 
     private Hb.Font? FontOf(string fontFile)
@@ -159,7 +175,10 @@ public sealed class TextShaper : IDisposable
         {
             for (int i = _owned.Count - 1; i >= 0; i--) _owned[i].Dispose();
             _owned.Clear();
+            _buffer?.Dispose();
+            _buffer = null;
             _fonts.Clear();
+            _fontIds.Clear();
             _runs.Clear();
         }
     }

@@ -15,15 +15,43 @@ public sealed class Text : Graphic, ILayoutElement
 {
     private TextSettings _settings = new() { FontSize = 36 };
     private TextLayout? _layout;
+    private char[] _chars = [];
+    private string? _charsText;
 
     public Text() => Color = new Color(0.196f, 0.196f, 0.196f, 1f);
 
-    /// <summary>The text, with its rich-text tags.</summary>
+    /// <summary>The text, with its rich-text tags. For a text set with <see cref="SetText"/> the string is made
+    /// when first read.</summary>
     public string Value
     {
-        get => _settings.Text ?? "";
-        set => _settings.Text = value ?? "";
+        get => _settings.Text ?? (_charsText ??= new string(_settings.Chars.Span));
+        set
+        {
+            _settings.Text = value ?? "";
+            _settings.Chars = default;
+            _charsText = null;
+        }
     }
+
+    /// <summary>Sets the text from characters without making a string: for a label that shows a new text every
+    /// frame (a rolling score, a clock). The characters are copied into the label's own buffer; an unchanged
+    /// text changes nothing.</summary>
+    public void SetText(ReadOnlySpan<char> text)
+    {
+        if (_settings.Text == null && text.SequenceEqual(_settings.Chars.Span)) return;
+        if (_chars.Length < text.Length) _chars = new char[Math.Max(text.Length, _chars.Length * 2)];
+        text.CopyTo(_chars);
+        _settings.Text = null;
+        _settings.Chars = _chars.AsMemory(0, text.Length);
+        _charsText = null;
+    }
+
+    /// <summary>Characters in the text (with its tags), without making a string.</summary>
+    public int TextLength => _settings.Text?.Length ?? _settings.Chars.Length;
+
+    /// <summary>Whether the text is <paramref name="text"/>, without making a string.</summary>
+    public bool TextEquals(ReadOnlySpan<char> text) =>
+        _settings.Text != null ? text.SequenceEqual(_settings.Text) : text.SequenceEqual(_settings.Chars.Span);
 
     public Font Font
     {
@@ -153,7 +181,7 @@ public sealed class Text : Graphic, ILayoutElement
         color.A *= groupAlpha;
         if (color.A <= 0f) return;
         var layout = GetLayout();
-        if (layout.PlainText.Length == 0) return;
+        if (layout.PlainChars.Length == 0) return;
         var rect = RectTransform.Rect;
         var m = Transform.LocalToWorldMatrix;
         float scale = MathF.Sqrt(MathF.Abs(m.M11 * m.M22 - m.M12 * m.M21));
@@ -177,7 +205,9 @@ public sealed class Text : Graphic, ILayoutElement
         c[3] = Vector2.Transform(origin + new Vector2(b.XMax, b.Y), m);
         var min = Vector2.Min(Vector2.Min(c[0], c[1]), Vector2.Min(c[2], c[3]));
         var max = Vector2.Max(Vector2.Max(c[0], c[1]), Vector2.Max(c[2], c[3]));
-        list.RecordText(layout.PlainText, RectF.FromMinMax(min, max), SceneObject);
+        var bounds = RectF.FromMinMax(min, max);
+        if (_settings.Text != null) list.RecordText(layout.PlainText, bounds, SceneObject);
+        else list.RecordText(layout.PlainChars, bounds, SceneObject);
     }
 
     private static void EmitGlyphs(DrawList list, TextLayout layout, in Matrix4x4 m, float scale, Vector2 origin, Color color, bool effect)

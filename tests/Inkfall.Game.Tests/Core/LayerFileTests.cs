@@ -12,7 +12,7 @@ public class LayerFileTests
     public void ShippedFile_NamesTheGamesLayers_AndKeepsInterfaceLayersOutOfPhysics()
     {
         var log = new Log { WriteToConsole = false };
-        var engine = new HeadlessHost(log: log).Engine;
+        var engine = new HeadlessHost(log: log, components: TestComponents.Registry).Engine;
         var names = engine.LayerNames;
         var m = engine.Physics2D.Matrix;
 

@@ -17,7 +17,7 @@ public abstract class ServiceTest : IDisposable
     {
         Log = new Log(1000) { WriteToConsole = false };
         Store = new MemoryKeyValueStore();
-        Host = new HeadlessHost(Store, log: Log);
+        Host = new HeadlessHost(Store, log: Log, components: TestComponents.Registry);
     }
 
     protected HeadlessHost Host { get; private set; }
@@ -27,7 +27,7 @@ public abstract class ServiceTest : IDisposable
     /// <summary>A new host (same store and log unless given), as after a restart of the game.</summary>
     protected HeadlessHost Restart(IKeyValueStore? store = null, AssetStore? assets = null)
     {
-        Host = new HeadlessHost(store ?? Store, assets, Log);
+        Host = new HeadlessHost(store ?? Store, assets, Log, components: TestComponents.Registry);
         return Host;
     }
 
@@ -48,12 +48,18 @@ public abstract class ServiceTest : IDisposable
     protected List<string> LogLines(LogLevel? level = null) =>
         Log.Recent().Where(e => level == null || e.Level == level).Select(e => e.Message).ToList();
 
-    public virtual void Dispose()
+    public void Dispose()
+    {
+        Dispose(true);
+        GC.SuppressFinalize(this);
+    }
+
+    /// <summary>Puts back what the test changed; the base deletes the asset folders it made.</summary>
+    protected virtual void Dispose(bool disposing)
     {
         foreach (var d in _tempDirs)
         {
             try { Directory.Delete(d, true); } catch (IOException) { }
         }
-        GC.SuppressFinalize(this);
     }
 }

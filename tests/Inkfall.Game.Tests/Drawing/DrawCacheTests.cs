@@ -33,7 +33,7 @@ public class DrawCacheTests
     [Fact]
     public void ShapesChangedInPlace_AreRebuilt()
     {
-        var host = new Inkfall.Platform.Hosting.HeadlessHost();
+        var host = new Inkfall.Platform.Hosting.HeadlessHost(components: TestComponents.Registry);
         var engine = host.Engine;
         var camera = engine.CreateObject("camera").AddComponent<Camera>();
         camera.Orthographic = true;

@@ -18,7 +18,7 @@ internal sealed class DrawWorld
     public DrawWorld(Action<Drawing3DManager>? configure = null)
     {
         Log = new Log { WriteToConsole = false };
-        Host = new HeadlessHost(log: Log);
+        Host = new HeadlessHost(log: Log, components: TestComponents.Registry);
         var e = Engine;
 
         var cam = e.CreateObject("GameCamera");

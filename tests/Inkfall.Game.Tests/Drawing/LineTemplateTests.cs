@@ -24,7 +24,7 @@ public class LineTemplateTests
     public void TemplatesLoadWithoutProblems(string path)
     {
         var log = new Log { WriteToConsole = false };
-        var host = new HeadlessHost(log: log);
+        var host = new HeadlessHost(log: log, components: TestComponents.Registry);
         var t = host.Engine.LoadTemplate(path);
         Assert.NotNull(t);
         Assert.Empty(t!.Problems);

@@ -9,7 +9,7 @@ public class RopeLineTests
 {
     private static (HeadlessHost host, SceneObject rope) Rope(int links, float width = 0.2f)
     {
-        var host = new HeadlessHost();
+        var host = new HeadlessHost(components: TestComponents.Registry);
         var rope = host.Engine.CreateObject("Rope");
         rope.SetActive(false);
         for (int i = 0; i < links; i++)

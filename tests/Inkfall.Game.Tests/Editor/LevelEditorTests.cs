@@ -109,7 +109,7 @@ public class LevelEditorTests
     {
         var editor = NewEditor();
         int bomb = editor.Place(Bomb, new Vector2(0, 1));
-        var host = new HeadlessHost(new MemoryKeyValueStore(), log: new Log { WriteToConsole = false });
+        var host = new HeadlessHost(new MemoryKeyValueStore(), log: new Log { WriteToConsole = false }, components: TestComponents.Registry);
         var before = host.Engine.Instantiate(host.Engine.Templates.Parse(editor.Document.ToText(), "Levels/Level99")!)!;
         var rows = PieceFields.Describe(before.Transform.GetChild(bomb).SceneObject);
         var force = rows.First(r => r.Component == "BombTrigger" && r.Field == "bombForceState");
@@ -152,7 +152,7 @@ public class LevelEditorTests
         {
             var file = Path.Combine(folder, "Level99.json");
             File.WriteAllText(file, "kept");
-            var templates = new Inkfall.Platform.Templates.TemplateLibrary(AssetStore.CreateDefault(), new Log { WriteToConsole = false });
+            var templates = new Inkfall.Platform.Templates.TemplateLibrary(AssetStore.CreateDefault(), new Log { WriteToConsole = false }, components: TestComponents.Registry);
             var editor = NewEditor();
             editor.Place(Wall, new Vector2(0, -3));
             editor.SetField("LevelBlock", "size", JsonValue.Create("wide"));

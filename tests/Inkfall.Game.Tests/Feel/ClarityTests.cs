@@ -47,7 +47,7 @@ public class ClarityTests
     [Fact]
     public void TheTopZoneLooksLikeAWayOut_UnlikeTheRedKillZones()
     {
-        var host = new HeadlessHost();
+        var host = new HeadlessHost(components: TestComponents.Registry);
         var exit = host.Engine.Instantiate(host.Engine.LoadTemplate("GameObjects/Prefab/Level/KillZoneTop")!)!;
         var spikes = host.Engine.Instantiate(host.Engine.LoadTemplate("GameObjects/Prefab/Level/KillZoneCeiling")!)!;
         host.Step();
@@ -95,7 +95,7 @@ public class ClarityTests
     [Fact]
     public void NoBadSkinHasABodyColouredLikeTheBlueGoodRole()
     {
-        var host = new HeadlessHost();
+        var host = new HeadlessHost(components: TestComponents.Registry);
         var (blue, _) = HueOf(BodyColour(host, GameController.GoodRolePathPrefix + (int)GoodRoleSkinState.Role_1));
         Assert.InRange(blue, 180, 220); // the good role is the blue one
         foreach (var skin in new GameController().badRole)
@@ -116,7 +116,7 @@ public class ClarityTests
     [Fact]
     public void TheTipToDraw_ReadsClearlyOnThePaper()
     {
-        var host = new HeadlessHost();
+        var host = new HeadlessHost(components: TestComponents.Registry);
         var main = host.Engine.Instantiate(host.Engine.LoadTemplate("UI/Windows/UIMain")!)!;
         var tip = main.Transform.Find("DrawTip")!.SceneObject.GetComponent<Inkfall.Platform.UI.Text>()!;
         var paper = new Inkfall.Platform.Color(0xF4 / 255f, 0xEF / 255f, 0xE6 / 255f, 1f);

@@ -63,6 +63,54 @@ public class MapPagingTests
     }
 
     [Fact]
+    public void WhileDragging_ThePageComingInIsShownBesideTheGrid_AndFollowsThePointer()
+    {
+        using var game = Game(20);
+        var ui = new WindowDriver(game.Host);
+        var (map, drag, grid) = OpenMap(game, ui);
+        var from = map.itemList[2].GetComponent<RectTransform>()!.ScreenRect.Center;
+        float CenterX(RectTransform r) => r.ScreenRect.Center.X;
+
+        // Held down, dragged to the left: the next page (levels 25 to 32) stands a page to the right of the grid.
+        var input = new Inkfall.Platform.Input.ScriptedInput().Down(from).Move(from - new Vector2(0.3f * grid.Width, 0f), 8);
+        game.Host.Play(input);
+        Assert.Equal(3, drag.NeighbourPage);
+        var beside = drag.NeighbourGrid!;
+        float step = grid.Width + drag.pageGap;
+        Assert.Equal(CenterX(drag.grid!) + step, CenterX(beside), 1f);
+        Assert.True(CenterX(beside) - grid.Width / 2f < grid.XMax, "the page coming in shows inside the grid's place");
+        var slots = beside.SceneObject.GetComponentsInChildren<LevelItem>().OrderBy(i => i.index_).ToList();
+        Assert.Equal("Lv 25", slots[0].levelText!.Value);
+        Assert.Contains(ui.Ui.Draw().Texts, t => t.Text == "Lv 25");
+        Assert.Equal("Lv 17", map.itemList[0].levelText!.Value); // the grid itself still shows its own page
+
+        // Further on, and back past the start to the right: it follows, then the page before comes in on the left.
+        float before = CenterX(beside);
+        game.Host.Play(input.Move(from - new Vector2(0.4f * grid.Width, 0f), 4));
+        Assert.Equal(before - 0.1f * grid.Width, CenterX(beside), 1f);
+        game.Host.Play(input.Move(from + new Vector2(0.2f * grid.Width, 0f), 8));
+        Assert.Equal(1, drag.NeighbourPage);
+        Assert.Equal(CenterX(drag.grid!) - step, CenterX(beside), 1f);
+        Assert.Equal("Lv 9", slots[0].levelText!.Value);
+
+        // Let go after a short drag: the grid glides back and nothing stands beside it.
+        game.Host.Play(input.Move(from + new Vector2(0.05f * grid.Width, 0f), 4).Up());
+        ui.Settle();
+        Assert.Equal(2, map.currentPage);
+        Assert.Equal(-1, drag.NeighbourPage);
+        Assert.DoesNotContain(ui.Ui.Draw().Texts, t => t.Text == "Lv 9");
+
+        // On the first page nothing comes in from the left.
+        map.ShowPage(0);
+        from = map.itemList[2].GetComponent<RectTransform>()!.ScreenRect.Center;
+        var first = new Inkfall.Platform.Input.ScriptedInput().Down(from).Move(from + new Vector2(0.3f * grid.Width, 0f), 8);
+        game.Host.Play(first);
+        Assert.True(drag.Offset > 0f);
+        Assert.Equal(-1, drag.NeighbourPage);
+        game.Host.Play(first.Up());
+    }
+
+    [Fact]
     public void ThePageIndicator_ShowsAWindowOfDotsAroundThePageAndTheCount_AndADotTurnsToItsPage()
     {
         using var game = Game(20);

@@ -10,7 +10,7 @@ namespace Inkfall.Game.Tests.Framework;
 public class MotionTests
 {
     private static HeadlessHost Host(double frame = 1.0 / 60.0) =>
-        new(log: new Log { WriteToConsole = false }, frameSeconds: frame);
+        new(log: new Log { WriteToConsole = false }, frameSeconds: frame, components: TestComponents.Registry);
 
     private static void Near(Vector3 expected, Vector3 actual, float tol = 1e-4f) =>
         Assert.True(Vector3.Distance(expected, actual) <= tol, $"expected {expected}, got {actual}");

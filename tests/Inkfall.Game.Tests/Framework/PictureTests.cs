@@ -10,7 +10,7 @@ namespace Inkfall.Game.Tests.Framework;
 
 public class PictureTests
 {
-    private static HeadlessHost Host(double frame = 1.0 / 60.0) => new(log: new Log { WriteToConsole = false }, frameSeconds: frame);
+    private static HeadlessHost Host(double frame = 1.0 / 60.0) => new(log: new Log { WriteToConsole = false }, frameSeconds: frame, components: TestComponents.Registry);
 
     private static readonly Sprite A = new("pics/a"), B = new("pics/b"), C = new("pics/c");
 

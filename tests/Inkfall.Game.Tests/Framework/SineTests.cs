@@ -8,7 +8,7 @@ namespace Inkfall.Game.Tests.Framework;
 
 public class SineTests
 {
-    private static HeadlessHost Host(double frame = 1.0) => new(log: new Log { WriteToConsole = false }, frameSeconds: frame);
+    private static HeadlessHost Host(double frame = 1.0) => new(log: new Log { WriteToConsole = false }, frameSeconds: frame, components: TestComponents.Registry);
 
     [Theory]
     [InlineData(Wave.triangle, new[] { 0f, 1f, 0f, -1f })]

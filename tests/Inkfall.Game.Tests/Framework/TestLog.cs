@@ -9,7 +9,7 @@ internal static class TestHost
     public static HeadlessHost Make(out Log log)
     {
         log = new Log { WriteToConsole = false };
-        return new HeadlessHost(log: log);
+        return new HeadlessHost(log: log, components: TestComponents.Registry);
     }
 
     public static List<string> Lines(this Log log, LogLevel level) =>

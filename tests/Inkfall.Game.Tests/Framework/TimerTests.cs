@@ -7,7 +7,7 @@ namespace Inkfall.Game.Tests.Framework;
 
 public class TimerTests
 {
-    private static HeadlessHost Host(double frame = 1.0 / 60.0) => new(log: new Log { WriteToConsole = false }, frameSeconds: frame);
+    private static HeadlessHost Host(double frame = 1.0 / 60.0) => new(log: new Log { WriteToConsole = false }, frameSeconds: frame, components: TestComponents.Registry);
 
     /// <summary>Records the frame numbers on which the timer fired.</summary>
     private static List<int> Fired(HeadlessHost host, BhvTimer timer)

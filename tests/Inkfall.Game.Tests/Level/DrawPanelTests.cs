@@ -11,7 +11,7 @@ public class DrawPanelTests
     [Fact]
     public void APanelsColliders_AreFittedToItsPicture()
     {
-        var host = new HeadlessHost();
+        var host = new HeadlessHost(components: TestComponents.Registry);
         var obj = host.Engine.CreateObject("panel");
         var bg = obj.AddComponent<SpriteRenderer>();
         bg.Shape = ShapeKind.Rectangle;
@@ -36,7 +36,7 @@ public class DrawPanelTests
     [Fact]
     public void OnlyTheCollidersItIsGiven_AreChanged()
     {
-        var host = new HeadlessHost();
+        var host = new HeadlessHost(components: TestComponents.Registry);
         var obj = host.Engine.CreateObject("panel");
         var bg = obj.AddComponent<SpriteRenderer>();
         bg.Shape = ShapeKind.Rectangle;

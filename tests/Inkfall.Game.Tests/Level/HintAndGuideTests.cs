@@ -30,7 +30,7 @@ public class HintAndGuideTests
     /// level number).</summary>
     private static string TemplateFor(int levelIndex)
     {
-        _ = new HeadlessHost();
+        _ = new HeadlessHost(components: TestComponents.Registry);
         int n = ConfigManager.Instance.GetLevelForIndex(levelIndex + 1);
         return "Levels/Level" + n;
     }

@@ -15,7 +15,7 @@ public class IndexWidgetTests
 
     private static (HeadlessHost host, SceneObject canvas) Canvas()
     {
-        var host = new HeadlessHost();
+        var host = new HeadlessHost(components: TestComponents.Registry);
         var canvas = host.Engine.CreateObject("Canvas");
         canvas.AddComponent<Canvas>();
         return (host, canvas);

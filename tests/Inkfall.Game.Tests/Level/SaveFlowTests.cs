@@ -12,7 +12,7 @@ public class SaveFlowTests
     public void AFreshSave_IsNoLongerTheFirstGame_AndIsWrittenOnTheNextFrame()
     {
         var store = new MemoryKeyValueStore();
-        var host = new HeadlessHost(store);
+        var host = new HeadlessHost(store, components: TestComponents.Registry);
         Assert.True(host.Engine.Scenes.LoadSceneNow("Game"));
         Assert.True(App.isInit);
         Assert.False(App.DataManager.isFirstGame);

@@ -104,7 +104,7 @@ public class StartUpTests
     [InlineData("de-DE", 1234.567f, 0.126f, 1234.57f, 0.13f)]
     public void Transition_RoundsXAndYToTwoDecimals_InAnyCulture(string culture, float x, float y, float ex, float ey)
     {
-        _ = new Inkfall.Platform.Hosting.HeadlessHost();
+        _ = new Inkfall.Platform.Hosting.HeadlessHost(components: TestComponents.Registry);
         var before = CultureInfo.CurrentCulture;
         try
         {

@@ -7,7 +7,7 @@ public class SwitchChildTests
 {
     private static UISwitchChild Make(int children, UISwitchChild.MODE mode, bool reverse = false)
     {
-        var host = new HeadlessHost();
+        var host = new HeadlessHost(components: TestComponents.Registry);
         var obj = host.Engine.CreateObject("switch");
         for (int i = 0; i < children; i++) host.Engine.CreateObject("c" + i, obj.Transform);
         var sw = obj.AddComponent<UISwitchChild>();
@@ -37,7 +37,7 @@ public class SwitchChildTests
     [Fact]
     public void IndexSetBeforeWaking_IsAppliedWhenTheChildrenExist()
     {
-        var host = new HeadlessHost();
+        var host = new HeadlessHost(components: TestComponents.Registry);
         var obj = host.Engine.CreateObject("switch");
         obj.SetActive(false);
         var sw = obj.AddComponent<UISwitchChild>();

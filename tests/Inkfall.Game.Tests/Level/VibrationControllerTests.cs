@@ -13,7 +13,7 @@ public class VibrationControllerTests
 
     public VibrationControllerTests()
     {
-        mHost = new HeadlessHost(mStore);
+        mHost = new HeadlessHost(mStore, components: TestComponents.Registry);
     }
 
     private VibrationController Make(string model)

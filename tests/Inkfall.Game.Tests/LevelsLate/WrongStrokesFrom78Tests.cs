@@ -20,6 +20,15 @@ public class WrongStrokesFrom78Tests
         new object[] { 80, "the bar in front of the pusher, but no tap", new[] { -3.6f, 1.6f, -1.4f, 1.6f }, false, GameState.gameing },
         new object[] { 80, "a bar on the tough bad role, then the tap", new[] { 2.4f, 0.8f, 3.8f, 0.8f }, true, GameState.gameover },
         new object[] { 80, "a bar dropped on the good role on the perch, then the tap", new[] { 3.2f, 5.0f, 4.6f, 5.0f }, true, GameState.gameover },
+        new object[] { 81, "a flat bar on the ledge in front of the pusher", new[] { -1.0f, 0.0f, 1.0f, 0.0f }, false, GameState.gameover },
+        new object[] { 81, "the upright line gone over three times: the pusher is past the notch first", new[] { 2.2f, 1.0f, 2.2f, -1.0f, 2.2f, 1.0f, 2.2f, -1.0f }, false, GameState.gameover },
+        new object[] { 82, "the bar gone over twice: it lands ahead of the ferry and falls on the good role", new[] { -2.0f, -0.75f, 0.7f, -0.75f, -2.0f, -0.75f }, false, GameState.gameover },
+        new object[] { 82, "a bar dropped behind the ferry", new[] { -3.5f, -0.75f, -1.5f, -0.75f }, false, GameState.gameover },
+        new object[] { 83, "a bar too long for the gap, left on the roof", new[] { -1.6f, 1.0f, 1.6f, 1.0f }, false, GameState.gameover },
+        new object[] { 83, "a bar dropped on a good role", new[] { -4.2f, 2.5f, -2.6f, 2.5f }, false, GameState.gameover },
+        new object[] { 84, "a bar dropped on the ferry at once, through the good balloon", new[] { -2.6f, 2.4f, -1.4f, 2.4f }, false, GameState.gameover },
+        new object[] { 84, "a bar on the roof", new[] { 2.0f, 2.2f, 4.0f, 2.2f }, false, GameState.gameover },
+        new object[] { 84, "a bar on the tough bad role itself", new[] { 1.9f, -1.6f, 3.3f, -1.6f }, false, GameState.gameover },
     };
 
     [Theory]

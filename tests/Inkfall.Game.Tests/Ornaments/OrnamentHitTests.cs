@@ -16,7 +16,7 @@ public sealed class OrnamentHitTests
 
     public OrnamentHitTests()
     {
-        mHost = new HeadlessHost(new MemoryKeyValueStore(), log: new Log { WriteToConsole = false });
+        mHost = new HeadlessHost(new MemoryKeyValueStore(), log: new Log { WriteToConsole = false }, components: TestComponents.Registry);
         ConfigManager.Instance.Init();
         Engine.CreateObject<GameController>("GameController");
         OrnamentData.I.RefreshOrnamentID(-1, 1); // the crown

@@ -20,7 +20,7 @@ internal sealed class OrnamentWindowHost : IDisposable
     public OrnamentWindowHost()
     {
         Log = new Log { WriteToConsole = false };
-        Host = new HeadlessHost(new MemoryKeyValueStore(), log: Log);
+        Host = new HeadlessHost(new MemoryKeyValueStore(), log: Log, components: TestComponents.Registry);
         Driver = new UiTestDriver(Host);
         ConfigManager.Instance.Init();
         DataManager.Instance.Init();

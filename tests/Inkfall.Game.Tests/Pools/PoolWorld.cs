@@ -12,7 +12,7 @@ internal sealed class PoolWorld
     public PoolWorld(HeadlessHost? host = null, Log? log = null)
     {
         Log = log ?? new Log { WriteToConsole = false };
-        Host = host ?? new HeadlessHost(log: Log);
+        Host = host ?? new HeadlessHost(log: Log, components: TestComponents.Registry);
     }
 
     public HeadlessHost Host { get; }

@@ -113,7 +113,7 @@ public sealed class KeptReplayTests : IDisposable
         var input = new ScriptedInput().Wait(40).Down(new Vector2(350, 870)).Move(new Vector2(730, 870), 60).Wait(1).Up().Wait(400);
         // The game scene's first frame is a long one, as after a loader: its fixed steps run on the new level.
         var clock = new Platform.Timing.ManualTimeSource { NextOnce = 0.07 };
-        var engine = new Platform.Scene.Engine(clock, input, null, store, new Platform.Logging.Log { WriteToConsole = false });
+        var engine = new Platform.Scene.Engine(clock, input, null, store, new Platform.Logging.Log { WriteToConsole = false }, TestComponents.Registry);
         var replays = LevelReplays.Keep(engine, mFolder);
         Vector2? liveLine;
         using (var line = new LineAtResult())

@@ -24,7 +24,7 @@ public class ReplayTests
 
     private static (Platform.Replay.Replay replay, List<LevelResult> results, List<Vector2> bodies) Record(IKeyValueStore store, int seed)
     {
-        var engine = new Engine(new UnevenFrames(), HintPlay(), null, store, new Log { WriteToConsole = false });
+        var engine = new Engine(new UnevenFrames(), HintPlay(), null, store, new Log { WriteToConsole = false }, components: TestComponents.Registry);
         var header = GameReplay.NewHeader("Game", store, seed, new DateTime(2026, 12, 25, 9, 30, 0, DateTimeKind.Utc), TimeSpan.FromHours(8));
         var recorder = GameReplay.StartRecording(engine, header);
         using var log = new LevelResultLog();

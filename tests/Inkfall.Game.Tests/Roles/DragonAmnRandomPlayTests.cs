@@ -23,7 +23,7 @@ public sealed class DragonAmnRandomPlayTests
 
     public DragonAmnRandomPlayTests()
     {
-        mHost = new HeadlessHost(new MemoryKeyValueStore(), log: new Log { WriteToConsole = false });
+        mHost = new HeadlessHost(new MemoryKeyValueStore(), log: new Log { WriteToConsole = false }, components: TestComponents.Registry);
     }
 
     /// <summary>A model that records the animations it starts; <paramref name="withPlayer"/> false gives it none.</summary>

@@ -20,7 +20,7 @@ internal sealed class HazardScene
     public HazardScene(bool withPools = true)
     {
         Log = new Log { WriteToConsole = false };
-        Host = new HeadlessHost(log: Log);
+        Host = new HeadlessHost(log: Log, components: TestComponents.Registry);
         var ctrlObject = Engine.CreateObject("GameController");
         LevelGrid = Engine.CreateObject("gameLevelGrid").Transform;
         ctrlObject.SetActive(false);

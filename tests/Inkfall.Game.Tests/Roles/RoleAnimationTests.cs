@@ -11,7 +11,7 @@ namespace Inkfall.Game.Tests.Roles;
 
 /// <summary>The role models' skeletons: what every skin can play, ornaments that follow the head, and the
 /// dizzy and dying looks.</summary>
-public sealed class RoleAnimationTests
+public sealed class RoleAnimationTests : IDisposable
 {
     public static TheoryData<string> Skins => new()
     {
@@ -24,10 +24,12 @@ public sealed class RoleAnimationTests
 
     public RoleAnimationTests()
     {
-        mHost = new HeadlessHost(new MemoryKeyValueStore(), log: mLog);
+        mHost = new HeadlessHost(new MemoryKeyValueStore(), log: mLog, components: TestComponents.Registry);
         App.Init();
         mHost.Engine.CreateObject<GameController>("GameController");
     }
+
+    public void Dispose() => mLog.Dispose();
 
     private Engine Engine => mHost.Engine;
 

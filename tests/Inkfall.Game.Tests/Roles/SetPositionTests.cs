@@ -17,7 +17,7 @@ public class SetPositionTests
     [InlineData(-1f, true, 1080, 1920, 9.6f, 0f, 10.1f)]
     public void PlacesTheObjectJustBeyondTheEdge_WhateverTheScreensShape_AndKeepsZ(float side, bool vertical, int width, int height, float halfHeight, float x, float y)
     {
-        var host = new HeadlessHost();
+        var host = new HeadlessHost(components: TestComponents.Registry);
         host.Engine.Screen.Width = width;
         host.Engine.Screen.Height = height;
         var cam = host.Engine.CreateObject("Main Camera");

@@ -135,42 +135,34 @@ public class LoaderTests
     [Fact]
     public void ADebugBuild_ShowsTheLogViewer_ToggledByF1AndBackquote_AndKeepsItIntoTheGame()
     {
-        bool before = URLConfig.isDebug;
-        try
-        {
-            URLConfig.isDebug = true;
-            using var s = new ScreenTestHost();
-            ZubSDKCtrl.I.sdk = new ZubStandInSdk(s.Engine, new ZubStandInOptions { CheckSeconds = 2f });
-            Assert.True(s.Engine.Scenes.LoadSceneNow("Loader"));
-            s.Host.Step(2);
-            Assert.True(s.Engine.Log.Enabled);
-            var viewer = s.Engine.FindFirst<DebugLogViewer>()!;
-            Assert.False(viewer.IsOpen);
+        using var s = new ScreenTestHost();
+        URLConfig.isDebug = true; // this engine plays a debug build, whatever this build is
+        ZubSDKCtrl.I.sdk = new ZubStandInSdk(s.Engine, new ZubStandInOptions { CheckSeconds = 2f });
+        Assert.True(s.Engine.Scenes.LoadSceneNow("Loader"));
+        s.Host.Step(2);
+        Assert.True(s.Engine.Log.Enabled);
+        var viewer = s.Engine.FindFirst<DebugLogViewer>()!;
+        Assert.False(viewer.IsOpen);
 
-            s.Host.Play(new ScriptedInput().Tap(Key.F1).Wait(1));
-            Assert.True(viewer.IsOpen);
-            s.Engine.Log.Warning("the ink ran out <b>twice</b>");
-            s.Engine.Log.Error("a bomb went off early");
-            s.Host.Step();
-            var shown = s.Driver.ShownTexts();
-            Assert.Contains(shown, t => t.EndsWith("warn  the ink ran out <b>twice</b>", StringComparison.Ordinal));
-            Assert.Contains(shown, t => t.EndsWith("error  a bomb went off early", StringComparison.Ordinal));
-            var labels = viewer.lines.Where(l => l.Value.Length > 0).ToList();
-            Assert.Equal("a bomb went off early", labels[^1].Value[(labels[^1].Value.IndexOf("error  ", StringComparison.Ordinal) + 7)..]);
-            Assert.NotEqual(labels[^1].Color, labels[^2].Color); // levels have their colours
+        s.Host.Play(new ScriptedInput().Tap(Key.F1).Wait(1));
+        Assert.True(viewer.IsOpen);
+        s.Engine.Log.Warning("the ink ran out <b>twice</b>");
+        s.Engine.Log.Error("a bomb went off early");
+        s.Host.Step();
+        var shown = s.Driver.ShownTexts();
+        Assert.Contains(shown, t => t.EndsWith("warn  the ink ran out <b>twice</b>", StringComparison.Ordinal));
+        Assert.Contains(shown, t => t.EndsWith("error  a bomb went off early", StringComparison.Ordinal));
+        var labels = viewer.lines.Where(l => l.Value.Length > 0).ToList();
+        Assert.Equal("a bomb went off early", labels[^1].Value[(labels[^1].Value.IndexOf("error  ", StringComparison.Ordinal) + 7)..]);
+        Assert.NotEqual(labels[^1].Color, labels[^2].Color); // levels have their colours
 
-            s.Host.Play(new ScriptedInput().Tap(Key.Backquote).Wait(1));
-            Assert.False(viewer.IsOpen);
+        s.Host.Play(new ScriptedInput().Tap(Key.Backquote).Wait(1));
+        Assert.False(viewer.IsOpen);
 
-            s.Host.StepUntil(() => s.Engine.Scenes.ActiveSceneName == UILoader.GameScene, "the game scene", 600);
-            s.Host.Step();
-            Assert.False(viewer.IsDestroyed);
-            Assert.Single(s.Engine.FindAll<DebugLogViewer>(includeInactive: true));
-        }
-        finally
-        {
-            URLConfig.isDebug = before;
-        }
+        s.Host.StepUntil(() => s.Engine.Scenes.ActiveSceneName == UILoader.GameScene, "the game scene", 600);
+        s.Host.Step();
+        Assert.False(viewer.IsDestroyed);
+        Assert.Single(s.Engine.FindAll<DebugLogViewer>(includeInactive: true));
     }
 
     [Fact]

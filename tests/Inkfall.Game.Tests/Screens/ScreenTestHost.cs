@@ -21,7 +21,7 @@ internal sealed class ScreenTestHost : IDisposable
     {
         Log = new Log { WriteToConsole = false };
         Store = store ?? new MemoryKeyValueStore();
-        Host = new HeadlessHost(Store, log: Log);
+        Host = new HeadlessHost(Store, log: Log, components: TestComponents.Registry);
         Engine.Screen.Width = width;
         Engine.Screen.Height = height;
         Driver = new UiTestDriver(Host);

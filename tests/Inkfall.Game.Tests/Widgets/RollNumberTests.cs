@@ -40,7 +40,7 @@ public class RollNumberTests
     }
 
     [Fact]
-    public void RollingThroughValuesShownBefore_ReusesTheirTexts_UntilTheFormChanges()
+    public void RollingAgain_ShowsTheSameTexts_UntilTheFormChanges()
     {
         var (s, roll, label) = Roll(300);
         var first = new List<string>();
@@ -50,7 +50,6 @@ public class RollNumberTests
         var again = new List<string>();
         for (int i = 0; i < 20; i++) { s.Host.Step(); again.Add(label.Value); }
         Assert.Equal(first, again);
-        Assert.All(first.Zip(again), p => Assert.Same(p.First, p.Second));
 
         // A new template, plus sign or form makes its own texts.
         roll.formatTemplate = "x{{0}}";
@@ -120,6 +119,34 @@ public class RollNumberTests
         CultureInfo.CurrentCulture = CultureInfo.InvariantCulture;
         Assert.Equal(want, UIRollNumber.Format(value, type));
         Assert.Equal(want, UIRollNumber.Format(value, (UIRollNumber.VALUE_TYPE)(int)type));
+    }
+
+    [Theory]
+    [InlineData("")]
+    [InlineData("de-DE")]
+    [InlineData("ar-SA")]
+    public void TheLabel_WrittenAsCharacters_ShowsWhatTheFormsWrite(string culture)
+    {
+        // The label is written without a string; what it shows must be the text of Format in every form,
+        // with the template (twice) and the plus sign around it, and the exponent form and MAX still right.
+        CultureInfo.CurrentCulture = CultureInfo.GetCultureInfo(culture);
+        var (s, roll, label) = Roll(0);
+        s.Host.Step();
+        roll.formatTemplate = "a{{0}}b{{0}}";
+        roll.showPlusSymbol = true;
+        float[] values = [0f, -0f, 2.5f, -3.75f, 0.125f, 999.95f, 9998.6f, 12250f, 1234567.5f, -2.5e6f, 3.25e9f, 7.5e12f, 1.2e15f, float.MaxValue, float.NaN];
+        foreach (var type in Enum.GetValues<UIRollNumber.VALUE_TYPE>())
+        {
+            if (type == UIRollNumber.VALUE_TYPE.CUSTOMER) continue;
+            roll.valueType = type;
+            foreach (float v in values)
+            {
+                roll.ForceSetValue(v);
+                string number = UIRollNumber.Format(v, type);
+                string want = (v >= 0 ? "+" : "") + "a" + number + "b" + number;
+                Assert.True(want == label.Value, $"{type} {v}: label '{label.Value}', formatted '{want}'");
+            }
+        }
     }
 
     [Fact]

@@ -13,7 +13,7 @@ internal sealed class WidgetScene
     public WidgetScene(double frameSeconds = 1.0 / 60.0)
     {
         Log = new Log { WriteToConsole = false };
-        Host = new HeadlessHost(log: Log, frameSeconds: frameSeconds);
+        Host = new HeadlessHost(log: Log, frameSeconds: frameSeconds, components: TestComponents.Registry);
         Canvas = UIFactory.CreateCanvas(Host.Engine);
         Ui = new UiTestDriver(Host);
     }

@@ -33,7 +33,7 @@ public class WidgetTemplateTests
     public void WidgetsComeFromATemplate_WithTheirFieldsAndWiredEvents()
     {
         var log = new Log { WriteToConsole = false };
-        var host = new Inkfall.Platform.Hosting.HeadlessHost(log: log);
+        var host = new Inkfall.Platform.Hosting.HeadlessHost(log: log, components: TestComponents.Registry);
         UIFactory.CreateCanvas(host.Engine);
         var template = host.Engine.Templates.Parse(Json, "Widgets/Test");
         Assert.NotNull(template);

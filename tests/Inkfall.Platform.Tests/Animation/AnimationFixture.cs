@@ -31,7 +31,7 @@ internal sealed class AnimationFixture
 
     public AnimationFixture(string json = Json)
     {
-        Host = new HeadlessHost();
+        Host = new HeadlessHost(components: TestComponents.Registry);
         var data = SkeletonReader.Read("test", _ => json, out var error);
         Assert.True(data != null, error);
         Model = Host.Engine.CreateObject("Model");

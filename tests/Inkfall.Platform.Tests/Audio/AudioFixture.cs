@@ -17,7 +17,7 @@ internal sealed class AudioFixture : IDisposable
         File.WriteAllBytes(Path.Combine(_dir.FullName, "audio", "se", "click.wav"), AudioClip.MakeToneWav(0.25f, 880f, rate: 22050));
         File.WriteAllBytes(Path.Combine(_dir.FullName, "audio", "se", "long.wav"), AudioClip.MakeToneWav(1.5f, 220f, rate: 44100, channels: 2));
         File.WriteAllBytes(Path.Combine(_dir.FullName, "audio", "se", "broken.wav"), "RIFF....WAVEjunk"u8.ToArray());
-        Host = new HeadlessHost(assets: new AssetStore(_dir.FullName));
+        Host = new HeadlessHost(assets: new AssetStore(_dir.FullName), components: TestComponents.Registry);
         Audio = AudioSystem.For(Host.Engine);
         Backend = (HeadlessAudioBackend)Audio.Backend;
     }

@@ -8,7 +8,7 @@ public class CameraTests
 {
     private static Camera NewCamera(bool orthographic, int width = 1080, int height = 1920, Vector3? euler = null)
     {
-        var host = new HeadlessHost();
+        var host = new HeadlessHost(components: TestComponents.Registry);
         host.Engine.Screen.Width = width;
         host.Engine.Screen.Height = height;
         var cam = host.Engine.CreateObject<Camera>("GameCamera");

@@ -74,6 +74,6 @@ public class PhysicsLayerFileTests
         Directory.CreateDirectory(Path.Combine(dir, "config"));
         File.WriteAllText(Path.Combine(dir, "config", "physics_layers.json"), layerFile);
         File.WriteAllText(Path.Combine(dir, "Crate.json"), """{ "name": "Crate", "layer": "Crate" }""");
-        return new Engine(assets: new AssetStore(dir), log: new Log { WriteToConsole = false });
+        return new Engine(assets: new AssetStore(dir), log: new Log { WriteToConsole = false }, components: TestComponents.Registry);
     }
 }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Inkfall.Platform.Assets;
 using Inkfall.Platform.Hosting;
 using Inkfall.Platform.Logging;
 using Inkfall.Platform.Physics;
@@ -13,9 +14,19 @@ internal sealed class PhysicsScene
     public PhysicsScene(bool interpolate = false)
     {
         Log = new Log { WriteToConsole = false };
-        Host = new HeadlessHost(log: Log);
+        Host = new HeadlessHost(assets: LayerAssets.Value, log: Log, components: TestComponents.Registry);
         Physics.InterpolationEnabled = interpolate;
     }
+
+    // The scenes name their own layers; every layer touches every other unless a test says otherwise.
+    private static readonly Lazy<AssetStore> LayerAssets = new(() =>
+    {
+        var dir = Directory.CreateTempSubdirectory("inkfall-physics-").FullName;
+        Directory.CreateDirectory(Path.Combine(dir, "config"));
+        File.WriteAllText(Path.Combine(dir, "config", "physics_layers.json"),
+            """{ "layers": ["Default", "UI", "Role", "Wall", "Line", "NoDraw", "DrawPanel", "Trigger", "Effect"] }""");
+        return new AssetStore(dir);
+    });
 
     public HeadlessHost Host { get; }
     public Log Log { get; }

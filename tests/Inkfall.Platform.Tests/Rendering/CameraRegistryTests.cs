@@ -14,7 +14,7 @@ public class CameraRegistryTests
         var start = new Barrier(Threads);
         var workers = Enumerable.Range(0, Threads).Select(t => new Thread(() =>
         {
-            var host = new HeadlessHost();
+            var host = new HeadlessHost(components: TestComponents.Registry);
             start.SignalAndWait();
             try
             {
@@ -42,7 +42,7 @@ public class CameraRegistryTests
     public void ADroppedEngineWithACameraIsFreed()
     {
         var dropped = MakeEngineWithCamera();
-        var current = new HeadlessHost(); // the thread's current engine is another one now
+        var current = new HeadlessHost(components: TestComponents.Registry); // the thread's current engine is another one now
         for (int i = 0; i < 3 && dropped.IsAlive; i++)
         {
             GC.Collect();
@@ -55,7 +55,7 @@ public class CameraRegistryTests
     [MethodImpl(MethodImplOptions.NoInlining)]
     private static WeakReference MakeEngineWithCamera()
     {
-        var host = new HeadlessHost();
+        var host = new HeadlessHost(components: TestComponents.Registry);
         host.Engine.CreateObject("cam").AddComponent<Camera>();
         host.Step(2);
         return new WeakReference(host.Engine);

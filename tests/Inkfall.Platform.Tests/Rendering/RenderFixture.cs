@@ -9,7 +9,7 @@ internal sealed class RenderFixture
 {
     public RenderFixture()
     {
-        Host = new HeadlessHost();
+        Host = new HeadlessHost(components: TestComponents.Registry);
         Camera = Host.Engine.CreateObject<Camera>("Main Camera");
         Camera.SceneObject.Tag = "MainCamera";
         Camera.Transform.Position = new Vector3(0, 0, -50);

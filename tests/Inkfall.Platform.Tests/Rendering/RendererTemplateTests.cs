@@ -38,7 +38,7 @@ public class RendererTemplateTests
             Directory.CreateDirectory(Path.Combine(dir.FullName, "audio", "se"));
             File.WriteAllText(Path.Combine(dir.FullName, "fx", "Spark.json"), Effect);
             File.WriteAllBytes(Path.Combine(dir.FullName, "audio", "se", "pop.wav"), AudioClip.MakeToneWav(0.1f));
-            var host = new HeadlessHost(assets: new AssetStore(dir.FullName));
+            var host = new HeadlessHost(assets: new AssetStore(dir.FullName), components: TestComponents.Registry);
             var obj = host.Engine.Instantiate("fx/Spark");
             Assert.NotNull(obj);
             Assert.DoesNotContain(host.Engine.Log.Recent(), e => e.Message.Contains("template problem"));

@@ -8,7 +8,7 @@ public class TestSceneTests
     [Fact]
     public void Register_AddsTheTestScenes_AndLeavesOtherNamesToTheTemplates()
     {
-        var host = new HeadlessHost();
+        var host = new HeadlessHost(components: TestComponents.Registry);
         var engine = host.Engine;
         TestScene.Register(engine);
         Assert.True(engine.Scenes.LoadSceneNow(TestScene.Name));

@@ -11,7 +11,7 @@ public class DelayedDestroyTests
     public void ADelayedDestroyHappensInTheFrameItsTimeIsReached(float delay, int frames)
     {
         // Frames of 1/64 s add up exactly, so the frame the time is reached in is known.
-        var host = new HeadlessHost(frameSeconds: 1.0 / 64);
+        var host = new HeadlessHost(frameSeconds: 1.0 / 64, components: TestComponents.Registry);
         var obj = host.Engine.CreateObject("popup");
         host.Step();
 

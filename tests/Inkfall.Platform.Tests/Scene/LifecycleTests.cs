@@ -22,7 +22,7 @@ public class LifecycleTests
 
     private static HeadlessHost NewHost()
     {
-        var host = new HeadlessHost();
+        var host = new HeadlessHost(components: TestComponents.Registry);
         host.Engine.Time.FixedDeltaTime = 1f / 60f; // one fixed step per frame keeps the tables short
         return host;
     }
@@ -133,7 +133,7 @@ public class LifecycleTests
     [InlineData(0.05, 0.02, new[] { 2, 3 })] // 0.05 s frames: two steps, then three with the carried 0.01 s
     public void FixedStepAccumulator_CarriesRemainder(double frame, double fixedDt, int[] expected)
     {
-        var host = new HeadlessHost(frameSeconds: frame);
+        var host = new HeadlessHost(frameSeconds: frame, components: TestComponents.Registry);
         host.Engine.Time.FixedDeltaTime = (float)fixedDt;
         var p = host.Engine.CreateObject("a").AddComponent<Probe>();
         var counts = new List<int>();
@@ -149,7 +149,7 @@ public class LifecycleTests
     [Fact]
     public void FixedSteps_AreCappedPerFrame()
     {
-        var host = new HeadlessHost(frameSeconds: 1.0);
+        var host = new HeadlessHost(frameSeconds: 1.0, components: TestComponents.Registry);
         host.Engine.Time.MaxFixedStepsPerFrame = 5;
         var p = host.Engine.CreateObject("a").AddComponent<Probe>();
         host.Step();

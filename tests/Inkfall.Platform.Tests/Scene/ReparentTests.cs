@@ -7,7 +7,7 @@ public class ReparentTests
     [Fact]
     public void SetParentUnderADestroyedObject_IsRefusedAndTheChildStaysInTheScene()
     {
-        var host = new HeadlessHost();
+        var host = new HeadlessHost(components: TestComponents.Registry);
         var gone = host.Engine.CreateObject("gone");
         host.Engine.DestroyImmediate(gone);
         var child = host.Engine.CreateObject("child");

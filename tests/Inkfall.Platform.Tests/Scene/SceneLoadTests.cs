@@ -7,7 +7,7 @@ public class SceneLoadTests
     [Fact]
     public void LoadingAMissingScene_KeepsTheCurrentOne()
     {
-        var host = new HeadlessHost();
+        var host = new HeadlessHost(components: TestComponents.Registry);
         var kept = host.Engine.CreateObject("current");
         Assert.False(host.Engine.Scenes.LoadSceneNow("NoSuchSceneAnywhere"));
         Assert.False(kept.IsDestroyed);

@@ -29,6 +29,27 @@ public class InstantiateTests
         """;
 
     [Fact]
+    public void ManyCopies_KeepTheirValues_BeforeAndAfterTheConstructorAndSetterCompiledOnAWorkerTakeOver()
+    {
+        using var assets = new TempAssets().With("GameObjects/Prefab/Role/BadRole/Role_3", Role);
+        var engine = assets.Host().Engine;
+        var template = engine.LoadTemplate("GameObjects/Prefab/Role/BadRole/Role_3")!;
+        var mood = template.NodeArray.SelectMany(n => n.ComponentList).SelectMany(c => c.FieldList).First(f => f.Member.Name == "mood").Member;
+        var faces = Inkfall.Platform.Templates.ComponentFactory.For(typeof(TplFace));
+        var copies = new List<SceneObject>();
+        var waited = System.Diagnostics.Stopwatch.StartNew();
+        while (!(mood.IsCompiled && faces.IsCompiled) && waited.Elapsed < TimeSpan.FromSeconds(20)) copies.Add(engine.Instantiate(template)!);
+        Assert.True(mood.IsCompiled && faces.IsCompiled, "the compiled setter and constructor never arrived");
+        for (int i = 0; i < 3; i++) copies.Add(engine.Instantiate(template)!);
+        Assert.All(copies, copy =>
+        {
+            var face = copy.Transform.Find("Body/Face")!.SceneObject.GetComponents<TplFace>();
+            Assert.Equal(new[] { "calm", "sad" }, face.Select(f => f.mood));
+            Assert.Same(copy.GetComponent<TplRole>(), face[0].owner);
+        });
+    }
+
+    [Fact]
     public void Copies_AreNamedCloneAndTheirReferencesPointIntoThemselves()
     {
         using var assets = new TempAssets().With("GameObjects/Prefab/Role/BadRole/Role_3", Role);

@@ -16,6 +16,6 @@ public partial class TemplateDocTests
         var names = FullTypeName().Matches(File.ReadAllText(guide)).Select(m => m.Groups[1].Value).ToList();
         Assert.NotEmpty(names);
         foreach (var name in names)
-            Assert.True(ComponentTypes.Find(name, out var error) != null, $"docs/templates.md names {name}: {error}");
+            Assert.True(ComponentRegistry.Platform.Find(name, out var error) != null, $"docs/templates.md names {name}: {error}");
     }
 }

@@ -153,7 +153,7 @@ public class TemplateFieldTests
     [Fact]
     public void LiveCopyOfAnObject_CopiesFieldsAndPointsInsideReferencesAtTheCopy()
     {
-        var host = new Hosting.HeadlessHost();
+        var host = new Hosting.HeadlessHost(components: TestComponents.Registry);
         var e = host.Engine;
         var outside = e.CreateObject("Outside");
         var root = e.CreateObject("Role");

@@ -54,9 +54,14 @@ public class TextShaperTests
     [Fact]
     public void SameRun_IsShapedOnce()
     {
-        var first = Shape("Hello", Fonts.RegularFace);
-        Assert.Same(first, Shape("Hello", Fonts.RegularFace));
-        Assert.NotSame(first, Shape("Hello", Fonts.BoldFace));
+        using var shaper = new TextShaper();
+        var regular = Fonts.Faces[Fonts.RegularFace].FilePath;
+        Assert.True(shaper.TryShape("Hello", regular, false, out var first));
+        Assert.True(shaper.TryShape("Hello".AsSpan(), regular, false, ref first, out _));
+        Assert.Equal(1, shaper.CachedRuns);
+        Assert.True(shaper.TryShape("Hello", Fonts.Faces[Fonts.BoldFace].FilePath, false, out _));
+        Assert.True(shaper.TryShape("Hello", regular, true, out _));
+        Assert.Equal(3, shaper.CachedRuns);
     }
 
     [Fact]
@@ -92,6 +97,21 @@ public class TextShaperTests
         float unkerned = 100 * (2 * Fonts.AdvanceEm(Fonts.RegularFace, 'A') + Fonts.AdvanceEm(Fonts.RegularFace, 'V'));
         Assert.True(layout.PreferredWidth(settings) < unkerned - 2, $"{layout.PreferredWidth(settings)} vs {unkerned}");
         Assert.True(glyphs[1].Origin.X - glyphs[0].Origin.X < 100 * Fonts.AdvanceEm(Fonts.RegularFace, 'A') - 1);
+    }
+
+    [Fact]
+    public void Layout_LatinLigature_IsOneGlyphForItsLetters()
+    {
+        var layout = new TextLayout(Fonts);
+        var settings = new TextSettings { Text = "office", FontSize = 100, HorizontalOverflow = HorizontalOverflow.Overflow };
+        layout.Update(settings, new System.Numerics.Vector2(2000, 200));
+        var glyphs = layout.Glyphs.ToArray();
+        var ligature = Shape("ffi", Fonts.RegularFace);
+        Assert.Single(ligature); // the face has the ligature at all
+        Assert.Equal(new[] { GlyphOf(Fonts.RegularFace, 'o'), ligature[0].GlyphId, GlyphOf(Fonts.RegularFace, 'c'), GlyphOf(Fonts.RegularFace, 'e') },
+            glyphs.Select(g => g.GlyphId));
+        Assert.Equal("ofce", string.Concat(glyphs.Select(g => (char)g.CodePoint)));
+        Assert.Equal(100 * Shape("office", Fonts.RegularFace).Sum(g => g.AdvanceEm), layout.PreferredWidth(settings), 0.5f);
     }
 
     [Fact]

@@ -9,7 +9,7 @@ public class SchedulerTests
 {
     private static HeadlessHost NewHost()
     {
-        var host = new HeadlessHost();
+        var host = new HeadlessHost(components: TestComponents.Registry);
         host.Engine.Time.FixedDeltaTime = 1f / 60f; // one physics step per frame
         return host;
     }

@@ -11,7 +11,7 @@ public class MotionTests
 
     private static List<Vector3> RecordCameraShake(int seed)
     {
-        var host = new HeadlessHost();
+        var host = new HeadlessHost(components: TestComponents.Registry);
         host.Engine.Tweens.Reseed(seed);
         var cam = host.Engine.CreateObject("camera").Transform;
         cam.Position = CameraHome;
@@ -50,7 +50,7 @@ public class MotionTests
     [Fact]
     public void RotationAndScaleShakes_AndPunches_ReturnToTheirStart()
     {
-        var host = new HeadlessHost();
+        var host = new HeadlessHost(components: TestComponents.Registry);
         var t = host.Engine.CreateObject("button").Transform;
         var start = MathX.Euler(0f, 0f, 20f);
         t.LocalRotation = start;
@@ -81,7 +81,7 @@ public class MotionTests
     [Fact]
     public void Jump_ArcsByItsPower_AndLandsExactlyOnTheEnd()
     {
-        var host = new HeadlessHost();
+        var host = new HeadlessHost(components: TestComponents.Registry);
         var t = host.Engine.CreateObject("coin").Transform;
         var end = new Vector3(3f, -1f, 0.5f);
         t.DoJump(end, 2f, 2, 1f).SetEase(Ease.Linear);
@@ -97,7 +97,7 @@ public class MotionTests
     [Fact]
     public void Path_PassesThroughEveryPointAtConstantSpeed_AndRestartsEndlessly()
     {
-        var host = new HeadlessHost();
+        var host = new HeadlessHost(components: TestComponents.Registry);
         var hand = host.Engine.CreateObject("hand").Transform;
         var points = new[] { new Vector3(0f, 0f, -2f), new Vector3(1f, 0f, -2f), new Vector3(1f, 1f, -2f), new Vector3(0f, 1f, -2f) };
         hand.Position = points[0];
@@ -119,7 +119,7 @@ public class MotionTests
     [Fact]
     public void Path_WithEaseOutSine_FollowsTheCurveAlongTheWholeLength()
     {
-        var host = new HeadlessHost();
+        var host = new HeadlessHost(components: TestComponents.Registry);
         var hand = host.Engine.CreateObject("hand").Transform;
         hand.DoPath(new[] { new Vector3(2f, 0f, 0f), new Vector3(2f, 2f, 0f) }, 1f).SetEase(Ease.OutSine);
         host.Step(1 + 30);

@@ -10,7 +10,7 @@ public class SequenceTests
     [Fact]
     public void ResultAnimation_SixScaleStepsRunInTurn_EachFromWhereTheLastEnded()
     {
-        var host = new HeadlessHost();
+        var host = new HeadlessHost(components: TestComponents.Registry);
         var pic = host.Engine.CreateObject("over").Transform;
         pic.LocalScale = new Vector3(0.1f, 0.1f, 1f);
         var seq = host.Engine.Tweens.Sequence().SetId("OverSprite");
@@ -37,7 +37,7 @@ public class SequenceTests
     [Fact]
     public void ResetDuringTheResultAnimation_KillsItWithoutItsCompletion()
     {
-        var host = new HeadlessHost();
+        var host = new HeadlessHost(components: TestComponents.Registry);
         var pic = host.Engine.CreateObject("over").Transform;
         bool raised = false;
         var seq = host.Engine.Tweens.Sequence().SetId("OverSprite");
@@ -51,7 +51,7 @@ public class SequenceTests
     [Fact]
     public void AppendJoinInsertAndIntervals_PlaceStepsOnTheTimeline()
     {
-        var host = new HeadlessHost();
+        var host = new HeadlessHost(components: TestComponents.Registry);
         var t = host.Engine.CreateObject("a").Transform;
         var seq = host.Engine.Tweens.Sequence()
             .Append(t.DoMoveX(1f, 0.5f).SetEase(Ease.Linear))
@@ -85,7 +85,7 @@ public class SequenceTests
     {
         foreach (double frame in new[] { 1.0 / 60.0, 3.0 })
         {
-            var host = new HeadlessHost();
+            var host = new HeadlessHost(components: TestComponents.Registry);
             var t = host.Engine.CreateObject("a").Transform;
             var calls = new List<string>();
             var seq = host.Engine.Tweens.Sequence();
@@ -106,7 +106,7 @@ public class SequenceTests
     [Fact]
     public void KillingTheSequenceFromItsOwnCallback_StopsTheRest()
     {
-        var host = new HeadlessHost();
+        var host = new HeadlessHost(components: TestComponents.Registry);
         var t = host.Engine.CreateObject("pic").Transform;
         var calls = new List<string>();
         var seq = host.Engine.Tweens.Sequence().SetId(t);
@@ -124,7 +124,7 @@ public class SequenceTests
     public void FlyToPicture_KillsEveryTweenOfItsPictureWhenTheSequenceEnds()
     {
         // The sequence and a scale beside it both carry the picture; the sequence's end stops them all.
-        var host = new HeadlessHost();
+        var host = new HeadlessHost(components: TestComponents.Registry);
         var pic = host.Engine.CreateObject("coin").Transform;
         var tm = host.Engine.Tweens;
         pic.DoScale(3f, 5f);
@@ -145,7 +145,7 @@ public class SequenceTests
     [InlineData(LoopType.Yoyo)]
     public void LoopedSequence_ReplaysItsStepsAndCallbacks(LoopType type)
     {
-        var host = new HeadlessHost();
+        var host = new HeadlessHost(components: TestComponents.Registry);
         var t = host.Engine.CreateObject("a").Transform;
         int ticks = 0, loops = 0;
         var seq = host.Engine.Tweens.Sequence()
@@ -167,7 +167,7 @@ public class SequenceTests
     [Fact]
     public void DestroyedIdentity_EndsTheSequenceSilently()
     {
-        var host = new HeadlessHost();
+        var host = new HeadlessHost(components: TestComponents.Registry);
         var obj = host.Engine.CreateObject("bomb");
         bool struck = false;
         var seq = host.Engine.Tweens.Sequence().SetId(obj.Transform)
@@ -184,7 +184,7 @@ public class SequenceTests
     [Fact]
     public void NestedTween_BelongsToItsSequence()
     {
-        var host = new HeadlessHost();
+        var host = new HeadlessHost(components: TestComponents.Registry);
         var t = host.Engine.CreateObject("a").Transform;
         var step = t.DoMoveX(1f, 0.5f).SetId("inner");
         var seq = host.Engine.Tweens.Sequence().Append(step);

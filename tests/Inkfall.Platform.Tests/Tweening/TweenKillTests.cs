@@ -10,7 +10,7 @@ public class TweenKillTests
     [Fact]
     public void KillById_FromInsideACallback_StopsEveryMatchWithoutFurtherCallbacks()
     {
-        var host = new HeadlessHost();
+        var host = new HeadlessHost(components: TestComponents.Registry);
         var tm = host.Engine.Tweens;
         var a = host.Engine.CreateObject("a").Transform;
         var b = host.Engine.CreateObject("b").Transform;
@@ -31,7 +31,7 @@ public class TweenKillTests
     [Fact]
     public void KillWithComplete_JumpsToTheEnd_AndWithoutItStopsWhereItStands()
     {
-        var host = new HeadlessHost();
+        var host = new HeadlessHost(components: TestComponents.Registry);
         var tm = host.Engine.Tweens;
         var a = host.Engine.CreateObject("a").Transform;
         var b = host.Engine.CreateObject("b").Transform;
@@ -52,7 +52,7 @@ public class TweenKillTests
     [Fact]
     public void Complete_OfATweenThatHasNotStarted_ReadsItsStartAndEnds()
     {
-        var host = new HeadlessHost();
+        var host = new HeadlessHost(components: TestComponents.Registry);
         var t = host.Engine.CreateObject("a").Transform;
         int done = 0;
         t.DoScale(2f, 1f).SetDelay(3f).OnComplete(() => done++);
@@ -65,7 +65,7 @@ public class TweenKillTests
     [Fact]
     public void CompletingItselfFromItsOwnCallbacks_CompletesOnce()
     {
-        var host = new HeadlessHost();
+        var host = new HeadlessHost(components: TestComponents.Registry);
         var t = host.Engine.CreateObject("a").Transform;
         int updates = 0, done = 0, killed = 0;
         TweenHandle h = default;
@@ -82,7 +82,7 @@ public class TweenKillTests
     [Fact]
     public void EndlessTween_CompletesAtTheEndOfItsCurrentLoop()
     {
-        var host = new HeadlessHost();
+        var host = new HeadlessHost(components: TestComponents.Registry);
         var t = host.Engine.CreateObject("a").Transform;
         int done = 0;
         t.DoMoveX(1f, 0.5f).SetLoops(-1, LoopType.Yoyo).OnComplete(() => done++);
@@ -95,7 +95,7 @@ public class TweenKillTests
     [Fact]
     public void ShakeGame_SecondShakeKillsTheFirst_AndOnlyItsCompletionClearsTheFlag()
     {
-        var host = new HeadlessHost();
+        var host = new HeadlessHost(components: TestComponents.Registry);
         var cam = host.Engine.CreateObject("camera").Transform;
         cam.Position = new Vector3(0f, 0f, -50f);
         bool isShake = false;
@@ -126,7 +126,7 @@ public class TweenKillTests
     [Fact]
     public void DestroyedTarget_EndsTheTweenSilently()
     {
-        var host = new HeadlessHost();
+        var host = new HeadlessHost(components: TestComponents.Registry);
         var obj = host.Engine.CreateObject("a");
         var probe = obj.AddComponent<FadeProbe>();
         var calls = new List<string>();
@@ -145,7 +145,7 @@ public class TweenKillTests
     [Fact]
     public void Handle_OfAnEndedTween_NeverActsOnTheTweenThatReusesIt()
     {
-        var host = new HeadlessHost();
+        var host = new HeadlessHost(components: TestComponents.Registry);
         var a = host.Engine.CreateObject("a").Transform;
         var b = host.Engine.CreateObject("b").Transform;
         var old = a.DoMoveX(1f, 0.1f);
@@ -176,7 +176,7 @@ public class TweenKillTests
     [Fact]
     public void TweensMadeInACallback_StartNextFrame_AndCanReuseTheIdJustKilled()
     {
-        var host = new HeadlessHost();
+        var host = new HeadlessHost(components: TestComponents.Registry);
         var tm = host.Engine.Tweens;
         var t = host.Engine.CreateObject("a").Transform;
         TweenHandle second = default;

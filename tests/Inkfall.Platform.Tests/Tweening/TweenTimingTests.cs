@@ -10,7 +10,7 @@ public class TweenTimingTests
 {
     private static (HeadlessHost host, Transform t) NewScene()
     {
-        var host = new HeadlessHost();
+        var host = new HeadlessHost(components: TestComponents.Registry);
         var t = host.Engine.CreateObject("thing").Transform;
         return (host, t);
     }

@@ -95,6 +95,41 @@ public class DrawTests
     }
 
     [Fact]
+    public void ALabelSetFromCharacters_DrawsLikeItsString_AndIsLaidOutAgainWhenItsCharactersChange()
+    {
+        var s = new UiScene();
+        var label = UIFactory.CreateText(s.Canvas.Transform, "score", "Score <b>120</b>");
+        var other = UIFactory.CreateText(s.Canvas.Transform, "clock", "");
+        other.RectTransform.AnchoredPosition = new Vector2(0, -300);
+        static List<(int, Vector2, float)> Glyphs(DrawList f) =>
+            f.Commands.Where(c => c.Kind == DrawCommandKind.Glyph).Select(c => (c.Glyph, c.Position, c.Size)).ToList();
+        var fromString = Glyphs(s.Driver.Draw());
+
+        label.SetText("Score <b>120</b>");
+        other.SetText("0:59");
+        var frame = s.Driver.Draw();
+        Assert.Equal(fromString, Glyphs(frame).Take(fromString.Count));
+        Assert.Equal(new[] { "Score 120", "0:59" }, frame.Texts.Select(t => t.Text));
+        Assert.Equal("Score <b>120</b>", label.Value);
+
+        // The same buffer with other characters of the same length is a new text; the same characters are not.
+        int version = label.GetLayout().Version;
+        label.SetText("Score <b>123</b>");
+        other.SetText("0:58");
+        frame = s.Driver.Draw();
+        Assert.Equal(version + 1, label.GetLayout().Version);
+        Assert.Equal(new[] { "Score 123", "0:58" }, frame.Texts.Select(t => t.Text));
+        Assert.Contains(Glyphs(frame), g => g.Item1 == '3');
+        label.SetText("Score <b>123</b>");
+        s.Driver.Draw();
+        Assert.Equal(version + 1, label.GetLayout().Version);
+        Assert.True(label.TextEquals("Score <b>123</b>"));
+
+        label.Value = "done";
+        Assert.Equal("done", s.Driver.Draw().Texts[0].Text);
+    }
+
+    [Fact]
     public void ScaledLabel_DrawsGlyphsAtTheScaledSize()
     {
         var s = new UiScene(540, 960); // half-size window: canvas scale 0.5

@@ -106,7 +106,7 @@ public class ImageTests
     [Fact]
     public void NativeSize_ComesFromThePngHeader_AndFollowsPixelsPerUnit()
     {
-        var host = new HeadlessHost(assets: PictureAssets());
+        var host = new HeadlessHost(assets: PictureAssets(), components: TestComponents.Registry);
         var canvas = UIFactory.CreateCanvas(host.Engine);
         var image = UIFactory.CreateImage(canvas.Transform, "Pic", Color.White, new Vector2(10, 10));
         image.SpritePath = "ui/panel";
@@ -131,7 +131,7 @@ public class ImageTests
     [Fact]
     public void Sliced_KeepsBordersAtTheirSize_AndMapsThemToTheTextureBorders()
     {
-        var host = new HeadlessHost(assets: PictureAssets());
+        var host = new HeadlessHost(assets: PictureAssets(), components: TestComponents.Registry);
         var canvas = UIFactory.CreateCanvas(host.Engine);
         var image = UIFactory.CreateImage(canvas.Transform, "Panel", Color.White, new Vector2(300, 100));
         image.Sprite = new Sprite("ui/panel", border: new Vector4(8, 4, 8, 4)); // left, bottom, right, top

@@ -10,7 +10,7 @@ internal sealed class UiScene
 {
     public UiScene(int width = 1080, int height = 1920)
     {
-        Host = new HeadlessHost();
+        Host = new HeadlessHost(components: TestComponents.Registry);
         Host.Engine.Screen.Width = width;
         Host.Engine.Screen.Height = height;
         Canvas = UIFactory.CreateCanvas(Host.Engine);

@@ -59,6 +59,8 @@ public class I18N : SingletonComponent<I18N>
         remove => Shared.fontChanged -= value;
     }
 
+    private static readonly string[] LineBreaks = ["\r\n", "\n", "\r"];
+
     private static SharedState Shared => EngineServices.Current.GetOrAdd<SharedState>();
 
     /// <summary>What the language service shares with every text of one engine, as one engine service.</summary>
@@ -193,7 +195,7 @@ public class I18N : SingletonComponent<I18N>
     /// <summary>A "^key" line names the key of the lines below it; each of those is a code, a tab and the text.</summary>
     private void _parseSectionLanguage(TextResource res)
     {
-        var lines = (res.text ?? "").Split(new[] { "\r\n", "\n", "\r" }, StringSplitOptions.RemoveEmptyEntries);
+        var lines = (res.text ?? "").Split(LineBreaks, StringSplitOptions.RemoveEmptyEntries);
         string key = "";
         foreach (var line in lines)
         {

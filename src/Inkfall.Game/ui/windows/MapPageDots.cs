@@ -1,4 +1,3 @@
-using System.Globalization;
 using System.Numerics;
 using Inkfall.Platform;
 using Inkfall.Platform.Scene;
@@ -24,8 +23,6 @@ public class MapPageDots : UIBaseTab
 
     private bool mBound;
     private Action? mClick;
-    private readonly ShownTextCache mCounts = new();
-    private int mCountFor = -1;
 
     public void Show(int page, int pageCount)
     {
@@ -45,13 +42,12 @@ public class MapPageDots : UIBaseTab
         curIndex = page - FirstShownPage;
         ForceUpdateDisplay(curIndex);
         if (countText == null) return;
-        if (mCountFor != pageCount)
-        {
-            mCounts.Clear();
-            mCountFor = pageCount;
-        }
-        countText.Value = mCounts.TryGet(page, out var known) ? known
-            : mCounts.Add(page, (page + 1).ToString(CultureInfo.InvariantCulture) + " / " + pageCount.ToString(CultureInfo.InvariantCulture));
+        Span<char> buffer = stackalloc char[32];
+        var w = new CharWriter(buffer);
+        w.Append(page + 1);
+        w.Append(" / ");
+        w.Append(pageCount);
+        countText.SetText(w.Written);
     }
 
     public override void UpdateTabState(SceneObject obj, bool isSelected)

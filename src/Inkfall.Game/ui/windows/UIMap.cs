@@ -76,17 +76,23 @@ public class UIMap : Component
 
     public void RefreshItem()
     {
-        int saved = App.DataManager.Lv;
-        for (int i = 0; i < itemList.Count; i++)
-        {
-            var item = itemList[i];
-            if (item == null) continue;
-            int level = i + LevelsPerPage * currentPage;
-            item.RefreshItem(currentPage, saved >= level);
-            item.SetVisible(level < LevelCount);
-        }
+        FillPage(itemList, currentPage);
         RefreshPageText();
         RefreshPageDots();
+    }
+
+    /// <summary>Shows a page's levels in a set of slots: the map's own, or the copy a drag shows beside them.</summary>
+    public void FillPage(IReadOnlyList<LevelItem> items, int page)
+    {
+        int saved = App.DataManager.Lv;
+        for (int i = 0; i < items.Count; i++)
+        {
+            var item = items[i];
+            if (item == null) continue;
+            int level = i + LevelsPerPage * page;
+            item.RefreshItem(page, saved >= level);
+            item.SetVisible(level < LevelCount);
+        }
     }
 
     /// <summary>Shows a page (a drag or a page dot turned to it; they make their own click).</summary>

@@ -82,7 +82,7 @@ public class UIImageFlyTo : Component
         Engine.Scheduler.Run(FlyToDelay(count, flightSeconds), owner: this);
     }
 
-    private IEnumerator<StepWait> FlyToDelay(int count, float flightSeconds)
+    private FlyToBurst FlyToDelay(int count, float flightSeconds)
     {
         if (flightSeconds == 0f) flightSeconds = duration;
         if (count == 0) count = emitCount;

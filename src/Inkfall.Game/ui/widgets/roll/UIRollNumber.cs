@@ -33,16 +33,10 @@ public class UIRollNumber : RollValueBase
     public string formatTemplate = REPLACE_STRING;
     public VALUE_TYPE valueType = VALUE_TYPE.INTEGER;
 
-    // What the label last showed, as a number, so that a roll formats (and allocates) only when the shown text changes.
+    // What the label last showed, as a number, so that a roll writes the text only when the shown text changes.
     private long mShownKey = long.MinValue;
     private string? mShownTemplate;
     private bool mShownPlus;
-
-    // Texts shown before, by display key and plus sign, for the form, template and culture they were made in.
-    private readonly ShownTextCache mTexts = new();
-    private VALUE_TYPE mCacheType;
-    private string? mCacheTemplate;
-    private CultureInfo? mCacheCulture;
 
     protected override bool MarksPendingStart => true;
 
@@ -60,25 +54,15 @@ public class UIRollNumber : RollValueBase
     {
         if (textLabel == null || valueType == VALUE_TYPE.CUSTOMER) return;
         if (IsAlreadyShown()) return;
-        string t = ShownText();
-        if (t != textLabel.Value) textLabel.Value = t;
-    }
-
-    /// <summary>The label's text for the value: from the texts shown before when it has been shown, so that a roll
-    /// through values seen before makes no new string.</summary>
-    private string ShownText()
-    {
-        if (mShownKey == long.MinValue) return Compose();
-        var culture = CultureInfo.CurrentCulture;
-        if (mCacheType != valueType || !ReferenceEquals(mCacheTemplate, formatTemplate) || !ReferenceEquals(mCacheCulture, culture))
+        // The text is written into the label as characters: a roll through values never shown makes no string.
+        Span<char> buffer = stackalloc char[256];
+        if (TryCompose(buffer, out int n))
         {
-            mTexts.Clear();
-            mCacheType = valueType;
-            mCacheTemplate = formatTemplate;
-            mCacheCulture = culture;
+            textLabel.SetText(buffer[..n]);
+            return;
         }
-        long key = mShownKey * 2 + (mShownPlus ? 1 : 0);
-        return mTexts.TryGet(key, out var known) ? known : mTexts.Add(key, Compose());
+        string t = Compose();
+        if (t != textLabel.Value) textLabel.Value = t;
     }
 
     private string Compose()
@@ -90,12 +74,38 @@ public class UIRollNumber : RollValueBase
         return t;
     }
 
+    /// <summary>The text <see cref="Compose"/> makes, written into <paramref name="destination"/>; false for the forms
+    /// only a string can show (the exponent form, "MAX") and when it does not fit.</summary>
+    private bool TryCompose(Span<char> destination, out int written)
+    {
+        written = 0;
+        Span<char> number = stackalloc char[128];
+        if (!TryFormat(value, valueType, number, out int n)) return false;
+        var shown = number[..n];
+        var w = new CharWriter(destination);
+        if (value >= 0 && showPlusSymbol) w.Append('+');
+        if (formatTemplate == REPLACE_STRING) w.Append(shown);
+        else
+        {
+            var rest = formatTemplate.AsSpan();
+            for (int at = rest.IndexOf(REPLACE_STRING, StringComparison.Ordinal); at >= 0; at = rest.IndexOf(REPLACE_STRING, StringComparison.Ordinal))
+            {
+                w.Append(rest[..at]);
+                w.Append(shown);
+                rest = rest[(at + REPLACE_STRING.Length)..];
+            }
+            w.Append(rest);
+        }
+        written = w.Length;
+        return w.Fits;
+    }
+
     private bool IsAlreadyShown()
     {
         long key = DisplayKey(value, valueType);
         bool plus = showPlusSymbol && value >= 0;
         bool same = key != long.MinValue && key == mShownKey && ReferenceEquals(mShownTemplate, formatTemplate)
-            && mShownPlus == plus && textLabel!.Value.Length > 0;
+            && mShownPlus == plus && textLabel!.TextLength > 0;
         mShownKey = key;
         mShownTemplate = formatTemplate;
         mShownPlus = plus;
@@ -131,16 +141,39 @@ public class UIRollNumber : RollValueBase
         _ => "",
     };
 
+    /// <summary>The text of <see cref="Format"/> written into <paramref name="destination"/> without making a string;
+    /// false for the forms only a string shows (the exponent form, "MAX", the custom form) and when it does not fit.</summary>
+    public static bool TryFormat(float value, VALUE_TYPE type, Span<char> destination, out int written)
+    {
+        written = 0;
+        if (type == VALUE_TYPE.KMBT_FIXED2) return TryShortForm(value, CultureInfo.CurrentCulture, destination, out written);
+        if (type == VALUE_TYPE.CUSTOMER || !Enum.IsDefined(type)) return false;
+        return StringTool.TryFormat(value, (StringTool.VALUE_TYPE)type, destination, out written);
+    }
+
     public static string ParseTimer(float timer, bool isFullTimer) => StringTool.ParseTimer(timer, isFullTimer);
 
     private static string ShortForm(float value, CultureInfo culture)
     {
         if (value >= float.MaxValue) return "MAX";
         if (value >= 1e15f) return s_exponentTail.Replace(((double)value).ToString("0.0E+000", culture), "E");
-        if (value >= 1e12f) return DisplayRounding.Fixed(value / 1e12, 1, culture) + "T";
-        if (value >= 1e9f) return DisplayRounding.Fixed(value / 1e9, 1, culture) + "B";
-        if (value >= 1e6f) return DisplayRounding.Fixed(value / 1e6, 1, culture) + "M";
-        if (value >= 9999f) return DisplayRounding.Fixed(value / 1e3, 1, culture) + "K";
-        return DisplayRounding.RoundToInt(value).ToString(culture);
+        Span<char> buffer = stackalloc char[128];
+        return TryShortForm(value, culture, buffer, out int n) ? new string(buffer[..n]) : "";
+    }
+
+    private static bool TryShortForm(float value, CultureInfo culture, Span<char> destination, out int written)
+    {
+        written = 0;
+        if (value >= 1e15f) return false;
+        var w = new CharWriter(destination);
+        if (!(value >= 9999f)) w.Append(DisplayRounding.RoundToInt(value), default, culture); // NaN too
+        else
+        {
+            (double unit, char suffix) = value >= 1e12f ? (1e12, 'T') : value >= 1e9f ? (1e9, 'B') : value >= 1e6f ? (1e6, 'M') : (1e3, 'K');
+            w.Advance(DisplayRounding.TryFixed(value / unit, 1, culture, w.Free, out int n), n);
+            w.Append(suffix);
+        }
+        written = w.Length;
+        return w.Fits;
     }
 }

@@ -90,12 +90,15 @@ internal static class ShowcaseInputs
         var count = ShowcaseCards.Label(body, "FillCount", "5 cells", 22, ShowcaseCards.Hint, new Vector2(180, -30), width: 140);
         var more = ShowcaseCards.SmallButton(body, "FillMore", "Fill", new Vector2(180, 24), 120);
         int n = 5;
-        var counts = new ShownTextCache();
         void Next()
         {
             n = n >= 14 ? 2 : n + 3;
             fill.FillChild(n);
-            count.Value = counts.TryGet(n, out var known) ? known : counts.Add(n, n.ToString(CultureInfo.InvariantCulture) + " cells");
+            Span<char> buffer = stackalloc char[16];
+            var w = new CharWriter(buffer);
+            w.Append(n);
+            w.Append(" cells");
+            count.SetText(w.Written);
         }
         more.OnClick.AddListener(Next);
         page.Repeat(Next);

@@ -111,11 +111,13 @@ internal static class ShowcasePages
         collect.OnClick.AddListener(Burst);
         page.Repeat(Burst);
         var total = wallet.Transform.Find("WalletText")!.SceneObject.GetComponent<Text>()!;
-        var counted = new ShownTextCache();
         fly.onParticleEmit = (_, _, _) =>
         {
-            ++coins;
-            total.Value = counted.TryGet(coins, out var known) ? known : counted.Add(coins, coins.ToString(System.Globalization.CultureInfo.InvariantCulture));
+            // The wallet counts up for ever: its texts are written as characters, never as new strings.
+            Span<char> buffer = stackalloc char[16];
+            var w = new CharWriter(buffer);
+            w.Append(++coins);
+            total.SetText(w.Written);
         };
     }
 }

@@ -96,7 +96,11 @@ internal static class ShowcaseTexts
         int lap = 1;
         timer.finishEvents.AddListener(() =>
         {
-            laps.Value = "lap " + (++lap);
+            Span<char> buffer = stackalloc char[16];
+            var w = new CharWriter(buffer);
+            w.Append("lap ");
+            w.Append(++lap);
+            laps.SetText(w.Written);
             timer.StartTimer(9.9f, "", "");
             share.StartTimer(9.9f, "", "");
         });

@@ -1,4 +1,3 @@
-using System.Globalization;
 using Inkfall.Platform.Scene;
 using Inkfall.Platform.UI;
 
@@ -76,23 +75,17 @@ public class UITextTimer : Component
             return;
         }
         if (textLabel == null) return;
-        // The text is made only when what it shows changes: a clock in seconds allocates once a second.
+        // The text is written only when what it shows changes, as characters: a clock makes no string.
         long key = DisplayKey(timer, targetTimer, timeType);
-        if (key == mShownKey && textLabel.Value.Length > 0) return;
+        if (key == mShownKey && textLabel.TextLength > 0) return;
         mShownKey = key;
-        if (mCacheType != timeType)
-        {
-            mTexts.Clear();
-            mCacheType = timeType;
-        }
-        // A countdown shows the same texts on every run: each is made once.
-        string text = mTexts.TryGet(key, out var known) ? known : mTexts.Add(key, Describe(timer, targetTimer, timeType));
-        if (text != textLabel.Value) textLabel.Value = text;
+        Span<char> buffer = stackalloc char[64];
+        var w = new CharWriter(buffer);
+        Write(ref w, timer, targetTimer, timeType);
+        textLabel.SetText(w.Written);
     }
 
     private long mShownKey = long.MinValue;
-    private readonly ShownTextCache mTexts = new();
-    private TIMER_TYPE mCacheType;
 
     private static long DisplayKey(float timeLeft, float total, TIMER_TYPE type) => type switch
     {
@@ -104,36 +97,74 @@ public class UITextTimer : Component
     };
 
     /// <summary>The label text of a time left in a display form.</summary>
-    public static string Describe(float timeLeft, float total, TIMER_TYPE type) => type switch
+    public static string Describe(float timeLeft, float total, TIMER_TYPE type)
     {
-        TIMER_TYPE.INTER => DisplayRounding.RoundToInt(timeLeft).ToString(CultureInfo.InvariantCulture),
-        TIMER_TYPE.PERCENTAGE => ((int)MathF.Floor(100f * Math.Clamp(total == 0f ? 1f : 1f - timeLeft / total, 0f, 1f)))
-            .ToString(CultureInfo.InvariantCulture) + "%",
-        TIMER_TYPE.TIMER_MINUTE => ParseTimeStamp(timeLeft, "min"),
-        TIMER_TYPE.TIMER_MINUTE_SECOND => ParseTimeStamp(timeLeft, "min-sec"),
-        TIMER_TYPE.TIMER_MS => ParseTimeStamp(timeLeft, "ms"),
-        _ => ParseTimeStamp(timeLeft, "sec"),
-    };
+        Span<char> buffer = stackalloc char[64];
+        var w = new CharWriter(buffer);
+        Write(ref w, timeLeft, total, type);
+        return new string(w.Written);
+    }
+
+    private static void Write(ref CharWriter w, float timeLeft, float total, TIMER_TYPE type)
+    {
+        switch (type)
+        {
+            case TIMER_TYPE.INTER:
+                w.Append(DisplayRounding.RoundToInt(timeLeft));
+                break;
+            case TIMER_TYPE.PERCENTAGE:
+                w.Append((int)MathF.Floor(100f * Math.Clamp(total == 0f ? 1f : 1f - timeLeft / total, 0f, 1f)));
+                w.Append('%');
+                break;
+            case TIMER_TYPE.TIMER_MINUTE: WriteTimeStamp(ref w, timeLeft, "min"); break;
+            case TIMER_TYPE.TIMER_MINUTE_SECOND: WriteTimeStamp(ref w, timeLeft, "min-sec"); break;
+            case TIMER_TYPE.TIMER_MS: WriteTimeStamp(ref w, timeLeft, "ms"); break;
+            default: WriteTimeStamp(ref w, timeLeft, "sec"); break;
+        }
+    }
 
     /// <summary>A clock text: "min" h:mm, "min-sec" m:ss with all minutes, "ms" hh:mm:ss:mmm, otherwise hh:mm:ss.
     /// Whole days are dropped.</summary>
     public static string ParseTimeStamp(float timeStamp, string timerUnit)
+    {
+        Span<char> buffer = stackalloc char[64];
+        var w = new CharWriter(buffer);
+        WriteTimeStamp(ref w, timeStamp, timerUnit);
+        return new string(w.Written);
+    }
+
+    private static void WriteTimeStamp(ref CharWriter w, float timeStamp, string timerUnit)
     {
         double t = timeStamp;
         int ms = (int)Math.Floor(Mod(1000.0 * t, 1000.0));
         int s = (int)Math.Floor(Mod(t, 60.0));
         int m = (int)Math.Floor(Mod(t / 60.0, 60.0));
         int h = (int)Math.Floor(Mod(t / 3600.0, 24.0));
-        return timerUnit switch
+        switch (timerUnit)
         {
-            "min" => Two(h) + ":" + Two(m),
-            "min-sec" => (m + 60 * h).ToString(CultureInfo.InvariantCulture) + ":" + Two(s),
-            "ms" => Two(h) + ":" + Two(m) + ":" + Two(s) + ":" + (ms < 100 ? "0" : "") + ms.ToString(CultureInfo.InvariantCulture),
-            _ => Two(h) + ":" + Two(m) + ":" + Two(s),
-        };
+            case "min":
+                w.AppendTwoDigits(h);
+                w.Append(':');
+                w.AppendTwoDigits(m);
+                break;
+            case "min-sec":
+                w.Append(m + 60 * h);
+                w.Append(':');
+                w.AppendTwoDigits(s);
+                break;
+            default:
+                w.AppendTwoDigits(h);
+                w.Append(':');
+                w.AppendTwoDigits(m);
+                w.Append(':');
+                w.AppendTwoDigits(s);
+                if (timerUnit != "ms") break;
+                w.Append(':');
+                if (ms < 100) w.Append('0');
+                w.Append(ms);
+                break;
+        }
     }
 
     private static double Mod(double a, double b) => a - b * Math.Floor(a / b);
-
-    private static string Two(int v) => (v < 10 ? "0" : "") + v.ToString(CultureInfo.InvariantCulture);
 }

@@ -30,7 +30,8 @@ public class UITextType : Component
     public BehaviourEvent OnTyping = new();
     public BehaviourEvent OnTypeComplete = new();
     public Text? label;
-    public string _currentText = "";
+    /// <summary>What has been typed so far (made as a string when read: typing itself makes none).</summary>
+    public string _currentText => mCurrentText ??= mTyped.ToString();
     /// <summary>The whole text without its speed marks; shown at once when typing is skipped.</summary>
     public string _finalText = "";
 
@@ -41,10 +42,12 @@ public class UITextType : Component
 
     private StepHandle mTyping;
     private readonly StringBuilder mTyped = new();
-    // The text being typed and, by source position, the texts its steps showed.
+    private string? mCurrentText = "";
+    // The label's characters: the typed part and the closing tag of a tag still open.
+    private char[] mShown = new char[64];
+    // The text being typed and its final text, re-used when the same text is typed again.
     private string? mSource;
     private string mSourceFinal = "";
-    private readonly ShownTextCache mTexts = new();
 
     public void Init() => label ??= GetComponent<Text>();
 
@@ -75,7 +78,6 @@ public class UITextType : Component
         {
             mSource = text;
             _finalText = ReplaceSpeed(text);
-            mTexts.Clear();
         }
         else _finalText = mSourceFinal;
         mSourceFinal = _finalText;
@@ -125,7 +127,7 @@ public class UITextType : Component
         float pause = _defaultSpeed;
         string? open = null;
         mTyped.Clear();
-        _currentText = "";
+        mCurrentText = "";
         while (i < text.Length)
         {
             if (IsSpeedMark(text, i))
@@ -156,12 +158,12 @@ public class UITextType : Component
                 continue;
             }
             Append(text, i, 1);
-            ShowTyped(i, open);
+            ShowTyped(open);
             OnTyping.Invoke();
             yield return StepWait.Seconds(pause);
             i++;
         }
-        if (_currentText.Length != mTyped.Length) _currentText = Typed(2L * text.Length);
+        mCurrentText = null;
         mTyping = default;
         OnTypeComplete.Invoke();
         _onCompleteCallback?.Invoke();
@@ -226,17 +228,23 @@ public class UITextType : Component
 
     private void Append(string text, int start, int length) => mTyped.Append(text, start, length);
 
-    /// <summary>The typed part after the character at source position i, and the label's text with the open tag closed.</summary>
-    private void ShowTyped(int i, string? open)
+    /// <summary>Shows the typed part, with the open tag closed after it, as characters: typing makes no string.</summary>
+    private void ShowTyped(string? open)
     {
-        _currentText = Typed(2L * i);
+        mCurrentText = null;
         if (label == null) return;
-        long key = 2L * i + 1;
-        label.Value = open == null ? _currentText
-            : mTexts.TryGet(key, out var known) ? known : mTexts.Add(key, _currentText + "</" + open + ">");
+        int typed = mTyped.Length;
+        int length = typed + (open == null ? 0 : open.Length + 3);
+        if (mShown.Length < length) mShown = new char[Math.Max(length, mShown.Length * 2)];
+        mTyped.CopyTo(0, mShown, typed);
+        if (open != null)
+        {
+            "</".CopyTo(mShown.AsSpan(typed));
+            open.CopyTo(mShown.AsSpan(typed + 2));
+            mShown[length - 1] = '>';
+        }
+        label.SetText(mShown.AsSpan(0, length));
     }
-
-    private string Typed(long key) => mTexts.TryGet(key, out var known) ? known : mTexts.Add(key, mTyped.ToString());
 
     protected override void OnDestroy() => mTyping.Kill();
 }

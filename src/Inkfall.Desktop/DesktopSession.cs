@@ -1,0 +1,191 @@
+using QonUtils;
+using Inkfall.Platform.Audio;
+using Inkfall.Platform.Device;
+using Inkfall.Platform.Input;
+using Inkfall.Platform.Logging;
+using Inkfall.Platform.Rendering;
+using Inkfall.Platform.Scene;
+using Inkfall.Platform.Storage;
+using Inkfall.Platform.Timing;
+using Inkfall.Platform.UI;
+using Raylib_cs;
+
+namespace Inkfall.Desktop;
+
+/// <summary>
+/// One run of the game in the open window: the engine and its backends, the frame loop (fit, run, render,
+/// present, pause while away) and the tear-down that tells the game and keeps what it wrote. Made by
+/// <see cref="DesktopHost"/> once the window is open.
+/// </summary>
+internal sealed class DesktopSession : IDisposable
+{
+    // Read at run time rather than a constant, so a release build does not see the developer keys as unreachable code.
+#if DEBUG
+    private static readonly bool DebugBuild = true;
+#else
+    private static readonly bool DebugBuild = false;
+#endif
+
+    private readonly HostOptions _options;
+    private readonly DesktopReplay _replay;
+    private readonly FileKeyValueStore _playersStore;
+    private readonly IKeyValueStore _store;
+    private readonly SaveProblemReporter _saveReport;
+    private readonly RaylibInput _input;
+    private readonly ManualTimeSource? _fixedStep;
+    private readonly Log _log;
+    private readonly AudioSystem _audio;
+    private readonly Device _device;
+    private readonly RaylibDrawBackend _draw;
+    private readonly RaylibFontCache _fonts;
+    private readonly TargetComparison? _comparison;
+    private readonly SceneRenderer _renderer = new();
+    private readonly DrawList _list = new();
+    private readonly FocusTracker _focus = new();
+    private readonly WindowFitter _fitter;
+    private readonly List<double> _timings = new();
+    private readonly List<double> _cpuTimings = new();
+    private readonly SceneInterleave? _interleave;
+
+    public DesktopSession(HostOptions options, DesktopReplay replay, FileKeyValueStore playersStore, IKeyValueStore store,
+        SaveProblemReporter saveReport, RaylibInput input, ScriptedInput? script, Log log)
+    {
+        _options = options;
+        _replay = replay;
+        _playersStore = playersStore;
+        _store = store;
+        _saveReport = saveReport;
+        _log = log;
+        _input = input;
+        // Automated runs step one frame of the target rate at a time, so the same run draws the same frames on
+        // any machine however fast it renders.
+        _fixedStep = options.Frames != null ? new ManualTimeSource(1.0 / 60.0) : null;
+        ITimeSource time = _fixedStep != null ? _fixedStep : new StopwatchTimeSource();
+        Engine = new Engine(time, script != null ? script : _input, store: store, log: log, components: GameComponents.Registry);
+        _audio = AudioSystem.For(Engine);
+        _device = Device.For(Engine); // made before the scene so its first frame can ask
+        if (RaylibAudioBackend.TryCreate(log) is { } nativeAudio) _audio.Backend = nativeAudio;
+
+        _fonts = new RaylibFontCache(log);
+        _draw = new RaylibDrawBackend(Engine.Screen.Width, Engine.Screen.Height, TextureCatalog.For(Engine), log) { Fonts = _fonts };
+        // A recorded play keeps the design screen: its pointer positions are design pixels of that screen.
+        _fitter = new WindowFitter(options.Letterbox || replay.Active, replay.Replay != null ? GameReplay.ScreenOf(replay.Replay.Header) : null);
+        _comparison = options.CompareTargets
+            ? new TargetComparison(new RaylibDrawBackend(ScreenInfo.DesignWidth, ScreenInfo.DesignHeight, TextureCatalog.For(Engine), log) { Fonts = _fonts })
+            : null;
+        _interleave = options.InterleaveScene is { } other ? new SceneInterleave(options.Scene, other) : null;
+    }
+
+    public Engine Engine { get; }
+
+    /// <summary>Loads the first scene (the editor's level when asked); false with a line on <paramref name="error"/>.</summary>
+    public bool Start(TextWriter error)
+    {
+        _replay.Attach(Engine);
+        // A normal play keeps each level's best win next to the store; a recorded or replayed one has its own frames.
+        if (!_replay.Active && _options.EditorLevel == null)
+            LevelReplays.Keep(Engine, Path.Combine(_playersStore.DataDirectory, LevelReplays.FolderName)).WatchRequested += path => WatchWindow.Open(path, _log);
+        Engine.Scenes.PrepareInBackground = true; // a cold process: the loader's wait compiles the game scene's code on a worker
+        TestScene.Register(Engine);
+        var scene = _options.EditorLevel != null ? "Game" : _replay.Scene;
+        if (!Engine.Scenes.LoadSceneNow(scene))
+        {
+            error.WriteLine($"error: scene '{scene}' could not be loaded");
+            return false;
+        }
+        if (_options.EditorLevel is { } editorLevel) EditorLauncher.Open(Engine, editorLevel, _options.LevelFile);
+        return true;
+    }
+
+    /// <summary>Runs frames until the window closes, the game quits, the frame count or the replay ends.</summary>
+    public void Loop()
+    {
+        var startupReport = StartupReport.ForHost(_device);
+        int frames = 0;
+        int fps = -1;
+        while (!Raylib.WindowShouldClose() && !Engine.QuitWasRequested)
+        {
+            if (_options.Frames is { } max && frames >= max) break;
+            if (_replay.Finished) break;
+            fps = KeepFrameRate(fps);
+            PollWindowKeys();
+            Frame(startupReport);
+            frames++;
+        }
+    }
+
+    private int KeepFrameRate(int fps)
+    {
+        int wanted = _options.Timing ? 0 : Math.Max(1, Engine.Time.TargetFrameRate);
+        if (_fixedStep != null) _fixedStep.Step = 1.0 / Math.Max(1, Engine.Time.TargetFrameRate);
+        if (fps != wanted) Raylib.SetTargetFPS(wanted);
+        return wanted;
+    }
+
+    private void PollWindowKeys()
+    {
+        if (Raylib.IsKeyPressed(KeyboardKey.F11)) Raylib.ToggleBorderlessWindowed();
+        if (DebugBuild && Engine.Input.IsKeyPressed(Key.F2)) EditorLauncher.Open(Engine, App.GameData.lv + 1);
+        if (DebugBuild) DeveloperOverlays.Poll(Engine);
+        if (_focus.Update(Raylib.IsWindowFocused(), Raylib.IsWindowMinimized()))
+        {
+            _audio.Backend.Muted = _focus.Away;
+            // A play being recorded or replayed runs on: a pause would not be in its frames.
+            if (!_replay.Active) _device.SetPaused(_focus.Away);
+        }
+    }
+
+    private void Frame(StartupReport.Shown? startupReport)
+    {
+        var box = _fitter.Apply(Engine, _draw);
+        _input.Letterbox = box;
+        _interleave?.BeforeFrame(Engine);
+        long started = System.Diagnostics.Stopwatch.GetTimestamp();
+        Engine.RunFrame();
+        _renderer.Render(Engine, _list);
+        // The glyphs this frame shows and no sheet has yet are rasterised before drawing.
+        if (Engine.GetSystem<EventSystem>() is { } ui) _fonts.Sync(ui.Fonts, _list);
+        // A minimised window shows nothing; presenting still runs the window's event loop.
+        if (_comparison != null) _comparison.Frame(_draw, _list, box);
+        else
+        {
+            if (!Raylib.IsWindowMinimized()) _draw.Execute(_list);
+            if (_options.Timing) _cpuTimings.Add(System.Diagnostics.Stopwatch.GetElapsedTime(started).TotalMilliseconds);
+            _draw.Present(box);
+        }
+        startupReport?.FrameShown(Engine);
+        if (_options.Timing) _timings.Add(System.Diagnostics.Stopwatch.GetElapsedTime(started).TotalMilliseconds);
+        _interleave?.AfterFrame(System.Diagnostics.Stopwatch.GetElapsedTime(started).TotalMilliseconds);
+        _saveReport.Report(_playersStore.SaveProblem);
+    }
+
+    /// <summary>Saves the screenshot, prints the timings and the replay's outcome; false when one failed.</summary>
+    public bool Report(TextWriter output, TextWriter error)
+    {
+        bool ok = true;
+        if (_options.ScreenshotPath != null && !_draw.SaveScreenshot(_list, _options.ScreenshotPath, out var shotProblem))
+        {
+            error.WriteLine($"error: screenshot: {shotProblem}");
+            ok = false;
+        }
+        if (_options.Timing && _interleave != null)
+            foreach (var line in _interleave.Describe()) Console.Out.WriteLine(line);
+        else if (_options.Timing) Console.Out.WriteLine(FrameTimings.Describe(_options.Scene, _timings));
+        if (_options.Timing) Console.Out.WriteLine(FrameTimings.DescribeHitches(_cpuTimings));
+        if (_comparison != null) output.WriteLine(_comparison.Describe(_options.Scene, Raylib.GetScreenWidth(), Raylib.GetScreenHeight()));
+        return ok;
+    }
+
+    /// <summary>Tells the game it quits, tears the scene down, keeps what it wrote and closes the backends.</summary>
+    public void Dispose()
+    {
+        Engine.NotifyQuitting();
+        foreach (var root in Engine.Roots.ToArray()) Engine.DestroyImmediate(root);
+        _store.Save(); // what the game wrote while closing is kept too
+        _saveReport.Report(_playersStore.SaveProblem);
+        _draw.Dispose();
+        _comparison?.Dispose();
+        _fonts.Dispose();
+        _audio.Backend = new HeadlessAudioBackend(); // closes the device
+    }
+}
