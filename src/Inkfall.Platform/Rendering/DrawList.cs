@@ -94,12 +94,7 @@ public sealed class DrawList
             }
             int s = Reserve(cmd.VertexCount);
             var from = local._vertices.AsSpan(cmd.VertexStart, cmd.VertexCount);
-            var to = _vertices.AsSpan(s, cmd.VertexCount);
-            for (int i = 0; i < from.Length; i++)
-            {
-                ref readonly var v = ref from[i];
-                to[i] = new DrawVertex(map.Map(v.Position), color ?? v.Color, v.UV);
-            }
+            map.MapAll(from, _vertices.AsSpan(s, cmd.VertexCount), color);
             AppendVertices(cmd.Kind, cmd.Texture, s, cmd.VertexCount);
         }
     }
