@@ -99,6 +99,17 @@ public sealed class DrawList
         }
     }
 
+    /// <summary>Room for <paramref name="triangles"/> triangles at the end of the list, plain or of
+    /// <paramref name="texture"/>, for the caller to fill: the same list as adding them one by one.</summary>
+    public Span<DrawVertex> AppendTriangles(string? texture, int triangles)
+    {
+        int count = triangles * 3;
+        if (count <= 0) return Span<DrawVertex>.Empty;
+        int s = Reserve(count);
+        AppendVertices(texture != null ? DrawCommandKind.TexturedTriangles : DrawCommandKind.Triangles, texture, s, count);
+        return _vertices.AsSpan(s, count);
+    }
+
     public void AddTriangle(Vector2 a, Vector2 b, Vector2 c, Color color) =>
         AddTriangle(new DrawVertex(a, color), new DrawVertex(b, color), new DrawVertex(c, color));
 

@@ -150,15 +150,8 @@ public abstract class Graphic : Component
     private static void Emit(DrawList list, UIMesh mesh, in Matrix4x4 m, Color tint, Vector2 offset)
     {
         var v = mesh.Vertices;
-        var texture = mesh.Texture;
-        for (int i = 0; i + 2 < v.Length; i += 3)
-        {
-            var a = Transformed(v[i], m, tint, offset);
-            var b = Transformed(v[i + 1], m, tint, offset);
-            var c = Transformed(v[i + 2], m, tint, offset);
-            if (texture != null) list.AddTexturedTriangle(texture, a, b, c);
-            else list.AddTriangle(a, b, c);
-        }
+        var to = list.AppendTriangles(mesh.Texture, v.Length / 3);
+        for (int i = 0; i < to.Length; i++) to[i] = Transformed(v[i], m, tint, offset);
     }
 
     private static DrawVertex Transformed(in DrawVertex v, in Matrix4x4 m, Color tint, Vector2 offset) =>
