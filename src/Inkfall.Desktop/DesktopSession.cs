@@ -1,4 +1,3 @@
-using QonUtils;
 using Inkfall.Platform.Audio;
 using Inkfall.Platform.Device;
 using Inkfall.Platform.Input;
@@ -8,6 +7,7 @@ using Inkfall.Platform.Scene;
 using Inkfall.Platform.Storage;
 using Inkfall.Platform.Timing;
 using Inkfall.Platform.UI;
+using QonUtils;
 using Raylib_cs;
 
 namespace Inkfall.Desktop;
