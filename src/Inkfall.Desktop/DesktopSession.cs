@@ -19,12 +19,8 @@ namespace Inkfall.Desktop;
 /// </summary>
 internal sealed class DesktopSession : IDisposable
 {
-    // Read at run time rather than a constant, so a release build does not see the developer keys as unreachable code.
-#if DEBUG
-    private static readonly bool DebugBuild = true;
-#else
-    private static readonly bool DebugBuild = false;
-#endif
+    // The build's debug switch, read through a property so both builds compile every branch.
+    private static bool DebugBuild => URLConfig.IsDebugBuild;
 
     private readonly HostOptions _options;
     private readonly DesktopReplay _replay;

@@ -22,6 +22,18 @@ public class LevelReorderTests
     }
 
     [Fact]
+    public void AMovedTemplate_KeepsTheSkinItWore_UnlessItNamesOne()
+    {
+        string level = "{\n \"name\": \"Level9\",\n \"components\": {\n  \"Level\": {\n   \"gameMode\": \"Draw\"\n  }\n },\n \"rightAwayShowHint\": false\n}\n";
+        var moved = LevelReorder.Renumber(level, 9, 12, false, out var problem, skin: "Role_4");
+        Assert.Null(problem);
+        Assert.Contains("  \"Level\": {\n   \"badRoleSkin\": \"Role_4\",\n   \"gameMode\"", moved);
+        var again = LevelReorder.Renumber(moved.Replace("Level12", "Level9"), 9, 20, false, out problem, skin: "Role_6");
+        Assert.Contains("\"badRoleSkin\": \"Role_4\"", again);
+        Assert.DoesNotContain("Role_6", again);
+    }
+
+    [Fact]
     public void ATemplateNamedForAnotherLevel_IsRefused()
     {
         LevelReorder.Renumber(Template(7, false), 8, 9, false, out var problem);
