@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using Inkfall.Platform.Scene;
 
 namespace Inkfall.Platform.Rendering;
@@ -97,7 +98,8 @@ public sealed class SceneRenderer
                 if (_cameraCount == _cameras.Length) Array.Resize(ref _cameras, _cameras.Length * 2);
                 _cameras[_cameraCount++] = cam;
             }
-            if (c is not IDrawable d) continue;
+            if (!c.Draws) continue;
+            var d = Unsafe.As<IDrawable>(c);
             if (_foundCount == _found.Length)
             {
                 Array.Resize(ref _found, _found.Length * 2);
