@@ -89,7 +89,7 @@ public sealed class LevelBenchmark : IBenchmark
     private static void MeasureCold(TextWriter output, int level)
     {
         var self = typeof(LevelBenchmark).Assembly.Location;
-        int code = BenchProcess.Run("dotnet", [self, "level"], new Dictionary<string, string> { [ColdVariable] = level.ToString() }, out var text);
+        int code = BenchProcess.Run("dotnet", [self, "level"], new Dictionary<string, string> { [ColdVariable] = level.ToString(System.Globalization.CultureInfo.InvariantCulture) }, out var text);
         foreach (var line in text.Split('\n'))
             if (line.StartsWith($"level {level}, cold", StringComparison.Ordinal)) output.WriteLine(line.TrimEnd());
         if (code != 0) output.WriteLine($"level {level}, cold: the child process failed (exit {code}):\n{text}");

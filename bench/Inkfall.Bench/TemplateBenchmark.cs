@@ -89,7 +89,7 @@ public sealed class TemplateBenchmark : IBenchmark
         for (int i = 0; i < 6; i++)
         {
             if (i > 0) sb.Append(',');
-            sb.Append($$"""
+            sb.Append(System.Globalization.CultureInfo.InvariantCulture, $$"""
                 { "name": "Part{{i}}", "position": [{{i}}, 0.5], "rotation": {{i * 15}}, "scale": 0.5,
                   "components": { "TemplateBenchSprite": { "sprite": "part{{i}}", "color": [1, 0.5, 0.25, 1], "size": [2, 1], "mode": "Sliced", "flipX": true },
                                   "TemplateBenchLink": { "target": ".", "anchor": "Part{{(i + 1) % 6}}" } } }
@@ -106,7 +106,7 @@ public sealed class TemplateBenchmark : IBenchmark
         for (int g = 0; g < 7; g++)
         {
             if (g > 0) sb.Append(',');
-            sb.Append($$"""
+            sb.Append(System.Globalization.CultureInfo.InvariantCulture, $$"""
                 { "template": "Bench/Group", "name": "G{{g}}", "position": [0, {{g}}],
                   "components": { "TemplateBenchSprite": { "order": {{g + 10}} } },
                   "overrides": { "Part3": { "active": {{(g % 2 == 0 ? "true" : "false")}}, "components": { "TemplateBenchSprite": { "color": "#FF0000" } } } } }

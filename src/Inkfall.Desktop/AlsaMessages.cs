@@ -27,7 +27,7 @@ internal static unsafe class AlsaMessages
         if (!OperatingSystem.IsLinux()) return;
         try
         {
-            snd_lib_error_set_handler(handler);
+            _ = snd_lib_error_set_handler(handler);
         }
         catch (Exception ex) when (ex is DllNotFoundException or EntryPointNotFoundException or BadImageFormatException)
         {

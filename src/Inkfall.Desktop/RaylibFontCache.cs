@@ -2,8 +2,8 @@ using Inkfall.Platform.Logging;
 using Inkfall.Platform.Rendering;
 using FontFace = Inkfall.Platform.Text.FontFace;
 using FontSet = Inkfall.Platform.Text.FontSet;
-using TrueTypeFont = Inkfall.Platform.Text.TrueTypeFont;
 using GlyphRasterizer = Inkfall.Platform.Text.GlyphRasterizer;
+using TrueTypeFont = Inkfall.Platform.Text.TrueTypeFont;
 
 namespace Inkfall.Desktop;
 
@@ -135,7 +135,8 @@ public sealed class RaylibFontCache : IDisposable
     {
         var font = face.Font;
         if (font is { HasOutlines: true }) return font;
-        if (_unreadable.Add(face.Index)) _log.Warning($"font face '{face.Name}' could not be loaded for drawing; its text is not shown");
+        // Unreadable, or outlines other than TrueType's quadratic contours: the built-in font shows its characters.
+        if (_unreadable.Add(face.Index)) _log.Warning($"font face '{face.Name}' has no outlines that can be drawn; its text uses the built-in font");
         return null;
     }
 

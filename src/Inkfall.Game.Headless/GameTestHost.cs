@@ -80,20 +80,28 @@ public sealed class GameTestHost : IDisposable
     }
 
     /// <summary>The design-screen pixel of a world point, as the game camera shows it.</summary>
-    public Vector2 ToScreen(Vector2 world)
+    public Vector2 ToScreen(Vector2 world) => ScreenPoint(world);
+
+    /// <summary>The design-screen pixel of a world point, as the running game's camera shows it.</summary>
+    public static Vector2 ScreenPoint(Vector2 world)
     {
-        var p = GameCamera.WorldToScreenPoint(new Vector3(world, 0f));
+        var cam = App.NodeRecordCtrl.gameCam ?? throw new InvalidOperationException("no game camera recorded");
+        var p = cam.WorldToScreenPoint(new Vector3(world, 0f));
         return new Vector2(p.X, p.Y);
     }
 
     /// <summary>Draws a line through world points as a person would: presses at the first, moves along the
     /// others at <see cref="FramesPerTenthUnit"/> frames per 0.1 unit, waits a frame and releases. Returns once
     /// the pointer is up.</summary>
-    public void DrawStroke(IReadOnlyList<Vector2> worldPoints)
+    public void DrawStroke(IReadOnlyList<Vector2> worldPoints) => DrawStroke(Host, worldPoints);
+
+    /// <summary>Draws a line through world points in the game <paramref name="host"/> runs, as
+    /// <see cref="DrawStroke(IReadOnlyList{Vector2})"/> does.</summary>
+    public static void DrawStroke(HeadlessHost host, IReadOnlyList<Vector2> worldPoints)
     {
         if (worldPoints.Count == 0) return;
-        Host.Play(StrokeScript(worldPoints, ToScreen), maxFrames: 60 * 120);
-        Host.Step();
+        host.Play(StrokeScript(worldPoints, ScreenPoint), maxFrames: 60 * 120);
+        host.Step();
     }
 
     /// <summary>The input of a person drawing through world points: a press at the first, moves along the others

@@ -22,6 +22,18 @@ public class LevelReorderTests
     }
 
     [Fact]
+    public void AMovedTemplate_KeepsTheSkinItWore_UnlessItNamesOne()
+    {
+        string level = "{\n \"name\": \"Level9\",\n \"components\": {\n  \"Level\": {\n   \"gameMode\": \"Draw\"\n  }\n },\n \"rightAwayShowHint\": false\n}\n";
+        var moved = LevelReorder.Renumber(level, 9, 12, false, out var problem, skin: "Role_4");
+        Assert.Null(problem);
+        Assert.Contains("  \"Level\": {\n   \"badRoleSkin\": \"Role_4\",\n   \"gameMode\"", moved);
+        var again = LevelReorder.Renumber(moved.Replace("Level12", "Level9"), 9, 20, false, out problem, skin: "Role_6");
+        Assert.Contains("\"badRoleSkin\": \"Role_4\"", again);
+        Assert.DoesNotContain("Role_6", again);
+    }
+
+    [Fact]
     public void ATemplateNamedForAnotherLevel_IsRefused()
     {
         LevelReorder.Renumber(Template(7, false), 8, 9, false, out var problem);
@@ -58,12 +70,14 @@ public class LevelReorderTests
     [InlineData(new[] { 1, 2 }, "names 2 levels; 3 ship")]
     [InlineData(new[] { 1, 2, 2 }, "more than once: 2")]
     [InlineData(new[] { 1, 2, 4 }, "no such level template: 4")]
+    [InlineData(new[] { 1, 2, 3, 5 }, "not numbered 1 to 4 without a gap")]
     public void AnOrderThatDoesNotNameEveryTemplateOnce_MovesNothing(int[] order, string problem)
     {
         var dir = Directory.CreateTempSubdirectory("reorder-");
         try
         {
             for (int n = 1; n <= 3; n++) File.WriteAllText(Path.Combine(dir.FullName, $"Level{n}.json"), Template(n, false));
+            if (order.Length == 4) File.WriteAllText(Path.Combine(dir.FullName, "Level5.json"), Template(5, false));
             var before = Directory.GetFiles(dir.FullName).Select(File.ReadAllText).ToArray();
             Assert.Contains(problem, LevelReorder.Apply(order, dir.FullName, testTable: null));
             Assert.Equal(before, Directory.GetFiles(dir.FullName).Select(File.ReadAllText).ToArray());

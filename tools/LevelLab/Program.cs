@@ -47,7 +47,8 @@ if (options.Reorder != null)
 {
     var levelsDir = Path.Combine(Inkfall.Platform.Assets.AssetStore.FindDefaultRoot(), "Levels");
     var testTable = Path.Combine("tests", "Inkfall.Game.Tests", "Levels", "LevelCases.cs");
-    var failure = LevelReorder.Apply(options.Reorder, levelsDir, File.Exists(testTable) ? testTable : null);
+    var skins = BadRoleSkins.AtTheirNumbers(ShippedLevels.Numbers());
+    var failure = LevelReorder.Apply(options.Reorder, levelsDir, File.Exists(testTable) ? testTable : null, skinOf: n => skins[n]);
     if (failure != null)
     {
         Console.Error.WriteLine("nothing moved: " + failure);

@@ -18,7 +18,7 @@ public static class StrokeFamily
     /// <summary>Every stroke of the family, in a fixed order.</summary>
     public static IReadOnlyList<Trial> All => s_all.Value;
 
-    private static IReadOnlyList<Trial> Build()
+    private static List<Trial> Build()
     {
         var random = new Random(Seed);
         var strokes = new List<Trial>();

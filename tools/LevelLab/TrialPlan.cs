@@ -28,7 +28,7 @@ public static class TrialPlan
     public static IEnumerable<float> Offsets() =>
         Enumerable.Range(-OffsetSteps, 2 * OffsetSteps + 1).Where(i => i != 0).Select(i => i * OffsetStep);
 
-    private static IReadOnlyList<Trial> Build()
+    private static List<Trial> Build()
     {
         var trials = new List<Trial> { new(TrialKind.Hint), new(TrialKind.Alone) };
         trials.AddRange(Offsets().Select(o => new Trial(TrialKind.OffsetX, o)));

@@ -37,7 +37,7 @@ public sealed class EditorPanel
     private int mPalettePage;
     private int mThumbnailPage = -1;
     private int mInspectorPage;
-    private IReadOnlyList<FieldRow> mFields = Array.Empty<FieldRow>();
+    private FieldRow[] mFields = Array.Empty<FieldRow>();
 
     public EditorPanel(LevelEditorSession session)
     {
@@ -141,7 +141,7 @@ public sealed class EditorPanel
         more.GetComponentInChildren<Text>()!.FontSize = 28;
         more.OnClick.AddListener(() =>
         {
-            mInspectorPage = (mInspectorPage + 1) % Math.Max(1, (mFields.Count + InspectorRows - 1) / InspectorRows);
+            mInspectorPage = (mInspectorPage + 1) % Math.Max(1, (mFields.Length + InspectorRows - 1) / InspectorRows);
             Refresh();
         });
     }
@@ -149,7 +149,7 @@ public sealed class EditorPanel
     private void Submit(int row, string text)
     {
         int index = mInspectorPage * InspectorRows + row;
-        if (index >= mFields.Count) return;
+        if (index >= mFields.Length) return;
         var f = mFields[index];
         if (!FieldValue.TryParse(f.Type, text, out var value, out var error))
         {
@@ -222,12 +222,12 @@ public sealed class EditorPanel
             (editor.Selection.Count > 1 ? $"  +{editor.Selection.Count - 1} more" : "");
         var live = mSession.LivePiece(piece);
         mFields = live == null ? Array.Empty<FieldRow>() : PieceFields.Describe(live).Where(f => f.Editable).ToArray();
-        if (mInspectorPage * InspectorRows >= mFields.Count) mInspectorPage = 0;
+        if (mInspectorPage * InspectorRows >= mFields.Length) mInspectorPage = 0;
         for (int i = 0; i < mRows.Count; i++)
         {
             int index = mInspectorPage * InspectorRows + i;
             var (label, field) = mRows[i];
-            bool shown = index < mFields.Count;
+            bool shown = index < mFields.Length;
             label.SceneObject.SetActive(shown);
             field.SceneObject.SetActive(shown);
             if (!shown) continue;

@@ -11,6 +11,8 @@ namespace QonUtils;
 /// </summary>
 public static class FieldValue
 {
+    private static readonly char[] ListSeparators = [',', ' '];
+
     /// <summary>Whether the inspector can edit fields of this type.</summary>
     public static bool CanEdit(Type type)
     {
@@ -82,7 +84,7 @@ public static class FieldValue
 
     private static void ParseVector(string text, int count, ref JsonNode? node, ref string? error)
     {
-        var parts = text.Trim('[', ']', '(', ')').Split(new[] { ',', ' ' }, StringSplitOptions.RemoveEmptyEntries);
+        var parts = text.Trim('[', ']', '(', ')').Split(ListSeparators, StringSplitOptions.RemoveEmptyEntries);
         var values = new List<double>();
         foreach (var p in parts)
         {

@@ -62,7 +62,7 @@ public static class SceneMessages
     {
         if (method.ReturnType == typeof(void))
         {
-            var call = (Action<T>)method.CreateDelegate(typeof(Action<T>));
+            var call = method.CreateDelegate<Action<T>>();
             return c => call((T)(object)c);
         }
         // A receiver that returns something is still called; its result is not used.

@@ -7,7 +7,7 @@ namespace Inkfall.Platform.Audio;
 /// a real one), the loaded clips by resource path, and the per-frame advance of playback with the engine's
 /// unscaled clock (sound keeps its pitch when the game slows down).
 /// </summary>
-public sealed class AudioSystem : IEngineSystem
+public sealed class AudioSystem : IEngineSystem, IDisposable
 {
     private readonly Engine _engine;
     private readonly Dictionary<string, AudioClip?> _clips = new(StringComparer.Ordinal);
@@ -29,6 +29,9 @@ public sealed class AudioSystem : IEngineSystem
             _backend = value;
         }
     }
+
+    /// <summary>Closes the backend (the device); the audio plays on silently, headless.</summary>
+    public void Dispose() => Backend = new HeadlessAudioBackend();
 
     /// <summary>The clip of a resource path ("audio/se/click"), loaded once; null when there is none.</summary>
     public AudioClip? LoadClip(string resourcePath)

@@ -7,7 +7,7 @@ namespace Inkfall.Platform.Logging;
 /// recent lines for the in-game viewer. Switched off in release builds by clearing <see cref="Enabled"/>;
 /// errors are still kept in the ring so a crash report can show them.
 /// </summary>
-public sealed class Log
+public sealed class Log : IDisposable
 {
     private readonly object _gate = new();
     private readonly LogEntry[] _recent;
@@ -91,6 +91,9 @@ public sealed class Log
             _file = null;
         }
     }
+
+    /// <summary>Closes the log file, if one is open; the ring of recent lines stays readable.</summary>
+    public void Dispose() => CloseFile();
 
     /// <summary>The most recent lines, oldest first.</summary>
     public List<LogEntry> Recent(int max = int.MaxValue)

@@ -1,13 +1,6 @@
 using System.Numerics;
 using Inkfall.Platform.Scene;
-using nkast.Aether.Physics2D;
-using nkast.Aether.Physics2D.Collision;
-using nkast.Aether.Physics2D.Collision.Shapes;
 using nkast.Aether.Physics2D.Dynamics;
-using nkast.Aether.Physics2D.Dynamics.Contacts;
-using nkast.Aether.Physics2D.Dynamics.Joints;
-using ATransform = nkast.Aether.Physics2D.Common.Transform;
-using AVec2 = nkast.Aether.Physics2D.Common.Vector2;
 using PackageBodyType = nkast.Aether.Physics2D.Dynamics.BodyType;
 
 namespace Inkfall.Platform.Physics;

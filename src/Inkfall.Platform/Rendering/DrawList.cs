@@ -94,8 +94,26 @@ public sealed class DrawList
             }
             int s = Reserve(cmd.VertexCount);
             var from = local._vertices.AsSpan(cmd.VertexStart, cmd.VertexCount);
-            map.MapAll(from, _vertices.AsSpan(s, cmd.VertexCount), color);
+            var to = _vertices.AsSpan(s, cmd.VertexCount);
+            for (int i = 0; i < from.Length; i++)
+            {
+                ref readonly var v = ref from[i];
+                to[i] = new DrawVertex(map.Map(v.Position), color ?? v.Color, v.UV);
+            }
             AppendVertices(cmd.Kind, cmd.Texture, s, cmd.VertexCount);
+        }
+    }
+
+    /// <summary>Appends whole triangles of a mesh, each corner moved by <paramref name="offset"/>, transformed by
+    /// <paramref name="m"/> and tinted: the same as adding them one by one, without a call per triangle. Corners
+    /// past the last whole triangle are left out.</summary>
+    public void AddTransformed(ReadOnlySpan<DrawVertex> mesh, in Matrix4x4 m, Color tint, Vector2 offset, string? texture)
+    {
+        var to = AppendTriangles(texture, mesh.Length / 3);
+        for (int i = 0; i < to.Length; i++)
+        {
+            ref readonly var v = ref mesh[i];
+            to[i] = new DrawVertex(Vector2.Transform(v.Position + offset, m), v.Color * tint, v.UV);
         }
     }
 

@@ -155,12 +155,14 @@ public sealed class SpriteRenderer : Renderer
         if (OutlineWidth > 0f && outline.A > 0f) _outlineMesh!.Draw(list, map, outline);
     }
 
+    // Compared as bits: a corner that only changed from 0 to -0 rebuilds the same mesh, and the check stays a
+    // memory compare even for polygons of many corners, every frame.
     private bool SamePolygon()
     {
         if (Shape != ShapeKind.Polygon || Points == null) return true;
-        for (int i = 0; i < Points.Count; i++)
-            if (Points[i] != _meshPoints[i]) return false;
-        return true;
+        var now = System.Runtime.InteropServices.CollectionsMarshal.AsSpan(Points);
+        return System.Runtime.InteropServices.MemoryMarshal.AsBytes(now)
+            .SequenceEqual(System.Runtime.InteropServices.MemoryMarshal.AsBytes(_meshPoints.AsSpan(0, now.Length)));
     }
 
     private void BuildMeshes(ShapeKey key, int segments)

@@ -76,7 +76,7 @@ internal sealed class TemplateValueReader
     internal static bool IsReferenceType(Type t) =>
         t == typeof(SceneObject) || t == typeof(Transform) || typeof(Component).IsAssignableFrom(t) || t.IsInterface && !IsCollectionInterface(t);
 
-    private ValuePlan ReadReference(JsonElement v, Type t, string where)
+    private ObjectReference ReadReference(JsonElement v, Type t, string where)
     {
         if (v.ValueKind != JsonValueKind.String)
             throw Wrong(where, "a path to an object of this template, such as \"Body/Face\"", v);
@@ -116,7 +116,7 @@ internal sealed class TemplateValueReader
             : $"object '{node.DisplayPath}' has no {TypeName(want)} component");
     }
 
-    private ValuePlan ReadTemplate(JsonElement v, string where)
+    private TemplateReference ReadTemplate(JsonElement v, string where)
     {
         if (v.ValueKind != JsonValueKind.String) throw Wrong(where, "a template's resource path", v);
         var path = TemplateLibrary.NormalizePath(v.GetString());
@@ -311,7 +311,7 @@ internal sealed class TemplateValueReader
         return true;
     }
 
-    private ValuePlan ReadRecord(JsonElement v, Type t, string where)
+    private RecordValue ReadRecord(JsonElement v, Type t, string where)
     {
         if (v.ValueKind != JsonValueKind.Object) throw Wrong(where, $"an object with the fields of {TypeName(t)}", v);
         var fields = new List<FieldAssignment>();

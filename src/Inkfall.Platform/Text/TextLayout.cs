@@ -8,10 +8,10 @@ namespace Inkfall.Platform.Text;
 /// Lays a label's text out into positioned glyphs, and keeps the result until something that matters
 /// changes (the text, a setting, the rectangle's size): an unchanged label costs nothing per frame.
 ///
-/// Steps, each redone only when its inputs change: rich-text tags are parsed and Arabic is shaped (text);
-/// each character gets its face by script with fallback, its advance, its direction and its line-break
-/// opportunity (font and style); lines are broken and placed, right-to-left runs reordered and the lines
-/// aligned (size, spacing, alignment, overflow, rectangle). Lines break after spaces, between CJK characters
+/// Steps, each redone only when its inputs change: rich-text tags are parsed (text); each character gets its
+/// face by script with fallback and its direction, runs of one face, style and direction get the shaper's glyphs,
+/// advances and offsets, and each character its line-break opportunity (font and style); lines are broken and
+/// placed, right-to-left runs reordered and the lines aligned (size, spacing, alignment, overflow, rectangle). Lines break after spaces, between CJK characters
 /// (never before closing punctuation or after opening brackets), between Thai syllables when a line has no
 /// space to break at, and inside a word only when the word alone is wider than the line.
 /// </summary>

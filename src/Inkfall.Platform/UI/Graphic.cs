@@ -147,15 +147,8 @@ public abstract class Graphic : Component
     internal int EffectCount => _effects.Count;
     internal Shadow EffectAt(int i) => _effects[i];
 
-    private static void Emit(DrawList list, UIMesh mesh, in Matrix4x4 m, Color tint, Vector2 offset)
-    {
-        var v = mesh.Vertices;
-        var to = list.AppendTriangles(mesh.Texture, v.Length / 3);
-        for (int i = 0; i < to.Length; i++) to[i] = Transformed(v[i], m, tint, offset);
-    }
-
-    private static DrawVertex Transformed(in DrawVertex v, in Matrix4x4 m, Color tint, Vector2 offset) =>
-        new(Vector2.Transform(v.Position + offset, m), v.Color * tint, v.UV);
+    private static void Emit(DrawList list, UIMesh mesh, in Matrix4x4 m, Color tint, Vector2 offset) =>
+        list.AddTransformed(mesh.Vertices, m, tint, offset, mesh.Texture);
 
     /// <summary>True when the graphic is turned away from the viewer.</summary>
     internal bool IsReversed()

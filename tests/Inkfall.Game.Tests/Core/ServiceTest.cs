@@ -48,12 +48,18 @@ public abstract class ServiceTest : IDisposable
     protected List<string> LogLines(LogLevel? level = null) =>
         Log.Recent().Where(e => level == null || e.Level == level).Select(e => e.Message).ToList();
 
-    public virtual void Dispose()
+    public void Dispose()
+    {
+        Dispose(true);
+        GC.SuppressFinalize(this);
+    }
+
+    /// <summary>Puts back what the test changed; the base deletes the asset folders it made.</summary>
+    protected virtual void Dispose(bool disposing)
     {
         foreach (var d in _tempDirs)
         {
             try { Directory.Delete(d, true); } catch (IOException) { }
         }
-        GC.SuppressFinalize(this);
     }
 }

@@ -8,14 +8,19 @@ public class SingletonTests : ServiceTest
 {
     public sealed class Probe : SingletonComponent<Probe>
     {
-        public static int Awakes;
         public Probe? SeenInAwake;
 
         protected override void Awake()
         {
-            Awakes++;
+            Engine.Services.GetOrAdd<AwakeCount>().value++;
             SeenInAwake = Instance; // a service that reaches itself while waking
         }
+    }
+
+    /// <summary>How many probes woke in an engine.</summary>
+    public sealed class AwakeCount
+    {
+        public int value;
     }
 
     public sealed class PerScene : SceneComponent<PerScene>
@@ -63,10 +68,9 @@ public class SingletonTests : ServiceTest
     [Fact]
     public void AServiceReachingItselfWhileWakingGetsItselfNotASecondCopy()
     {
-        Probe.Awakes = 0;
         var p = Probe.Instance;
         Assert.Same(p, p.SeenInAwake);
-        Assert.Equal(1, Probe.Awakes);
+        Assert.Equal(1, Host.Engine.Services.Get<AwakeCount>()!.value);
         Assert.Single(Host.Engine.Roots, r => r.Name == "[Probe]");
     }
 

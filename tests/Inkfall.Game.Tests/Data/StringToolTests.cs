@@ -11,10 +11,10 @@ public class StringToolTests : ServiceTest
 
     public StringToolTests() => CultureInfo.CurrentCulture = CultureInfo.InvariantCulture;
 
-    public override void Dispose()
+    protected override void Dispose(bool disposing)
     {
         CultureInfo.CurrentCulture = _culture;
-        base.Dispose();
+        base.Dispose(disposing);
     }
 
     [Theory]

@@ -16,9 +16,6 @@ namespace Inkfall.Game.Tests.Flow;
 /// </summary>
 public sealed class FlowGame : IDisposable
 {
-    /// <summary>Frames a person takes to move the pointer a tenth of a world unit.</summary>
-    public const int FramesPerTenthUnit = 3;
-
     public FlowGame(IKeyValueStore? store = null)
     {
         Log = new Log { WriteToConsole = false };
@@ -71,19 +68,10 @@ public sealed class FlowGame : IDisposable
     private static Vector2 ToVector2(Vector3 v) => new(v.X, v.Y);
 
     /// <summary>The design-screen pixel of a world point, as the game camera shows it.</summary>
-    public Vector2 ToScreen(Vector2 world)
-    {
-        var cam = App.NodeRecordCtrl.gameCam ?? throw new InvalidOperationException("no game camera recorded");
-        var p = cam.WorldToScreenPoint(new Vector3(world, 0f));
-        return new Vector2(p.X, p.Y);
-    }
+    public Vector2 ToScreen(Vector2 world) => GameTestHost.ScreenPoint(world);
 
     /// <summary>Draws a line through world points as a person would, then releases.</summary>
-    public void DrawStroke(IReadOnlyList<Vector2> worldPoints)
-    {
-        Host.Play(GameTestHost.StrokeScript(worldPoints, ToScreen), maxFrames: 60 * 120);
-        Host.Step();
-    }
+    public void DrawStroke(IReadOnlyList<Vector2> worldPoints) => GameTestHost.DrawStroke(Host, worldPoints);
 
     /// <summary>Lines the game logged at warning or error level.</summary>
     public List<string> Problems() => Log.Recent().Where(e => e.Level != LogLevel.Info).Select(e => e.Message).ToList();

@@ -7,7 +7,7 @@ using QonUtils;
 
 namespace Inkfall.Game.Tests.Level;
 
-public class AudioManagerTests
+public sealed class AudioManagerTests : IDisposable
 {
     private readonly Log mLog = new() { WriteToConsole = false };
     private readonly MemoryKeyValueStore mStore = new();
@@ -17,6 +17,8 @@ public class AudioManagerTests
     {
         mHost = new HeadlessHost(mStore, log: mLog, components: TestComponents.Registry);
     }
+
+    public void Dispose() => mLog.Dispose();
 
     private HeadlessAudioBackend Backend => (HeadlessAudioBackend)AudioSystem.For(mHost.Engine).Backend;
 

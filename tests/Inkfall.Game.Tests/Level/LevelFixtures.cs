@@ -30,7 +30,7 @@ internal static class LevelFixtures
     }
 
     private static string Role(string name, float x) =>
-        $$"""{ "name": "{{name}}", "position": [{{x.ToString(CultureInfo.InvariantCulture)}}, 0], "components": { "SpriteRenderer": { "Shape": "Circle", "Size": [0.8, 0.8] }, "RoleController": { "isBadRole": {{(name.StartsWith("Bad") ? "true" : "false")}} } } }""";
+        $$"""{ "name": "{{name}}", "position": [{{x.ToString(CultureInfo.InvariantCulture)}}, 0], "components": { "SpriteRenderer": { "Shape": "Circle", "Size": [0.8, 0.8] }, "RoleController": { "isBadRole": {{(name.StartsWith("Bad", StringComparison.Ordinal) ? "true" : "false")}} } } }""";
 
     public static Dictionary<string, string?> One(GameMode mode, int good, int bad, int levelIndex = LevelIndex) =>
         new() { [PathFor(levelIndex)] = Level(mode, good, bad) };

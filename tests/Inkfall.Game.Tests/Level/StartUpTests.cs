@@ -158,4 +158,20 @@ public class StartUpTests
         MyRandom.Instance.ResetSeed();
         Assert.Equal(expected, game.Controller.badRoleSkinState);
     }
+
+    [Fact]
+    public void ALevelThatNamesItsSkin_WearsIt_WhateverItsNumber()
+    {
+        // Level 6 with the skin of its drawn one's neighbour in the list, so it cannot be the drawn one by chance.
+        string text = File.ReadAllText(Path.Combine(Inkfall.Platform.Assets.AssetStore.FindDefaultRoot(), "Levels", "Level6.json"));
+        BadRoleSkinState drawn;
+        using (var plain = new GameTestHost(levelIndex: 5)) drawn = plain.Controller.badRoleSkinState;
+        var named = (BadRoleSkinState)((int)drawn % 7 + 1);
+        text = text.Replace("\"Level\": {", $"\"Level\": {{ \"badRoleSkin\": \"{named}\",", StringComparison.Ordinal);
+        using var game = new GameTestHost(levelIndex: 5, levels: new Dictionary<string, string?> { ["Levels/Level6"] = text });
+        Assert.Equal(named, game.Controller.badRoleSkinState);
+        var models = game.Controller.currentLevel!.badRoleList.Select(r => r.roleModel?.TemplatePath).ToList();
+        Assert.NotEmpty(models);
+        Assert.All(models, p => Assert.Equal(GameController.BadRolePathPrefix + (int)named, p));
+    }
 }

@@ -11,24 +11,20 @@ public class LevelOrderTests
     [Fact]
     public void LevelNumbers100To300_PlayTheTemplateTheLevelOrderGives()
     {
-        var shipped = ShippedLevels.Numbers().ToHashSet();
         using var game = new GameTestHost(levelIndex: 99);
         var config = ConfigManager.Instance;
         var wrong = new List<string>();
         for (int number = 100; number <= 300; number++)
         {
             if (number > 100) game.PlayLevel(number - 1);
-            int template = config.GetLevelForIndex(number);
-            // Until every designed template ships, a missing one has its stand-in play (checked below).
-            int expected = shipped.Contains(template)
-                ? template
-                : GameController.StandInTemplates(template, config.LevelCyclicNum, config.LevelTrueCount).First(shipped.Contains);
+            int expected = config.GetLevelForIndex(number);
             string? built = game.CurrentLevel.SceneObject.TemplatePath;
             if (built != "Levels/Level" + expected) wrong.Add($"level {number} built {built}, not Levels/Level{expected}");
             if (game.State != GameState.game) wrong.Add($"level {number} is not playable ({game.State})");
             Assert.Equal(number - 1, App.GameData.lv);
         }
         Assert.Empty(wrong);
+        Assert.DoesNotContain(game.Problems(), p => p.Contains("template", StringComparison.OrdinalIgnoreCase));
     }
 
     public static IEnumerable<object[]> MissingTemplates() => new[]

@@ -23,8 +23,7 @@ public class ShippedLevelTests
     [Fact]
     public void TheTableFindsTheHandMadeLevels()
     {
-        var numbers = ShippedLevels.Numbers();
-        Assert.Equal(Enumerable.Range(1, 24), numbers.Take(24));
+        Assert.Equal(Enumerable.Range(1, 99), ShippedLevels.Numbers()); // every designed level, without a gap
     }
 
     [Theory]

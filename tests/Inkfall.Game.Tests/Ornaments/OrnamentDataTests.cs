@@ -34,10 +34,10 @@ public class OrnamentDataTests : ServiceTest
 
     private static int PartOf(int id) => ConfigManager.Instance.GetOrnamentDataForID(id)!.partType;
 
-    public override void Dispose()
+    protected override void Dispose(bool disposing)
     {
         GlobalEvent.Removelistener(GlobalEvents.OrnamentDataDirty, mCount);
-        base.Dispose();
+        base.Dispose(disposing);
     }
 
     [Fact]

@@ -75,6 +75,24 @@ public class PortalAndBarrelTests
         Assert.Equal(0, outOf.sentCount);
     }
 
+    /// <summary>A body sent across within one step comes out already past the far mouth and never touches it;
+    /// the far mouth must still take it when it later falls in there.</summary>
+    [Fact]
+    public void ABodySentAcrossInOneStep_IsTakenByTheFarMouthLater()
+    {
+        var scene = new HazardScene();
+        var (into, outOf) = Portal(scene, new Vector2(-3f, 0f), new Vector2(3f, 6f));
+        var ball = scene.DropBall("Untagged", new Vector2(-3f, 3.85f), radius: 0.08f);
+        ball.Velocity = new Vector2(0f, -75f);
+        scene.StepUntil(() => into.sentCount == 1, "the fast ball to be sent", 60);
+        scene.Host.Step(30);
+
+        ball.Position = new Vector2(3f, 7.5f);
+        ball.Velocity = Vector2.Zero;
+        scene.StepUntil(() => outOf.sentCount == 1, "the far mouth to take the ball", 120);
+        Assert.InRange(ball.Position.X, -3.1f, -2.9f);
+    }
+
     [Fact]
     public void AMouthWithoutAPartner_OrABodyThatIsHeld_StaysWhereItIs()
     {

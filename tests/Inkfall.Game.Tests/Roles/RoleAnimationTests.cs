@@ -11,7 +11,7 @@ namespace Inkfall.Game.Tests.Roles;
 
 /// <summary>The role models' skeletons: what every skin can play, ornaments that follow the head, and the
 /// dizzy and dying looks.</summary>
-public sealed class RoleAnimationTests
+public sealed class RoleAnimationTests : IDisposable
 {
     public static TheoryData<string> Skins => new()
     {
@@ -28,6 +28,8 @@ public sealed class RoleAnimationTests
         App.Init();
         mHost.Engine.CreateObject<GameController>("GameController");
     }
+
+    public void Dispose() => mLog.Dispose();
 
     private Engine Engine => mHost.Engine;
 

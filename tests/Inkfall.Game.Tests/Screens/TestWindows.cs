@@ -9,7 +9,7 @@ public class TestWindowA : Component, IUIButtonHandler, IUIToggleHandler
     public readonly List<string> clicks = new();
     public readonly List<string> toggles = new();
 
-    public void OnBtnClick(SceneObject btn) => clicks.Add(btn.Name);
+    public void OnBtnClick(SceneObject button) => clicks.Add(button.Name);
 
     public void OnToggle(Toggle toggle) => toggles.Add(toggle.Name + "=" + toggle.IsOn);
 }
@@ -19,7 +19,7 @@ public class TestWindowB : Component, IUIButtonHandler
 {
     public readonly List<string> clicks = new();
 
-    public void OnBtnClick(SceneObject btn) => clicks.Add(btn.Name);
+    public void OnBtnClick(SceneObject button) => clicks.Add(button.Name);
 }
 
 /// <summary>A window kind no template carries.</summary>

@@ -17,7 +17,7 @@ public class ArabicShapingTests
     public void Words_TakeTheirKnownPresentationForms(string word, string forms)
     {
         var shaped = ArabicShaper.Shape(word);
-        Assert.Equal(forms, string.Join(" ", shaped.Select(c => ((int)c).ToString("X4"))));
+        Assert.Equal(forms, string.Join(" ", shaped.Select(c => ((int)c).ToString("X4", System.Globalization.CultureInfo.InvariantCulture))));
     }
 
     [Fact]

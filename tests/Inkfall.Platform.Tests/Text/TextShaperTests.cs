@@ -100,6 +100,21 @@ public class TextShaperTests
     }
 
     [Fact]
+    public void Layout_LatinLigature_IsOneGlyphForItsLetters()
+    {
+        var layout = new TextLayout(Fonts);
+        var settings = new TextSettings { Text = "office", FontSize = 100, HorizontalOverflow = HorizontalOverflow.Overflow };
+        layout.Update(settings, new System.Numerics.Vector2(2000, 200));
+        var glyphs = layout.Glyphs.ToArray();
+        var ligature = Shape("ffi", Fonts.RegularFace);
+        Assert.Single(ligature); // the face has the ligature at all
+        Assert.Equal(new[] { GlyphOf(Fonts.RegularFace, 'o'), ligature[0].GlyphId, GlyphOf(Fonts.RegularFace, 'c'), GlyphOf(Fonts.RegularFace, 'e') },
+            glyphs.Select(g => g.GlyphId));
+        Assert.Equal("ofce", string.Concat(glyphs.Select(g => (char)g.CodePoint)));
+        Assert.Equal(100 * Shape("office", Fonts.RegularFace).Sum(g => g.AdvanceEm), layout.PreferredWidth(settings), 0.5f);
+    }
+
+    [Fact]
     public void Layout_ArabicWord_DrawsTheShapersJoinedForms_RightToLeft()
     {
         var layout = new TextLayout(Fonts);

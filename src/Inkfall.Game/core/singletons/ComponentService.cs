@@ -19,9 +19,5 @@ public static class ComponentService<T> where T : Component
     public static void Claim(T component) => component.Engine.Services.Set(component);
 
     /// <summary>Forgets the component when it is still its engine's instance.</summary>
-    public static void Release(T component)
-    {
-        var services = component.Engine.Services;
-        if (ReferenceEquals(services.Get<T>(), component)) services.Remove<T>();
-    }
+    public static void Release(T component) => ServiceObjects.Forget(component);
 }

@@ -10,7 +10,7 @@ namespace QonUtils;
 /// http and https addresses are fetched; anything else (a file path, another scheme) is refused with a log
 /// line and a failed callback.
 /// </summary>
-public class DownloadManager : SingletonComponent<DownloadManager>
+public class DownloadManager : SingletonComponent<DownloadManager>, IDisposable
 {
     /// <summary>How long a text request may take in all, as the callers expect.</summary>
     public static readonly TimeSpan TextTimeout = TimeSpan.FromSeconds(5);
@@ -44,9 +44,10 @@ public class DownloadManager : SingletonComponent<DownloadManager>
         Interlocked.Increment(ref mPending);
         var timeout = textTimeout;
         var log = CurrentLog;
+        var stop = mStop.Token;
         _ = Task.Run(async () =>
         {
-            using var cts = CancellationTokenSource.CreateLinkedTokenSource(mStop.Token);
+            using var cts = CancellationTokenSource.CreateLinkedTokenSource(stop);
             cts.CancelAfter(timeout);
             bool ok = false;
             string text = "";
@@ -65,7 +66,7 @@ public class DownloadManager : SingletonComponent<DownloadManager>
             }
             catch (OperationCanceledException)
             {
-                if (!mStop.IsCancellationRequested) log.Error($"Request timeout ({uri})");
+                if (!stop.IsCancellationRequested) log.Error($"Request timeout ({uri})");
             }
             catch (Exception ex) when (ex is HttpRequestException or IOException or InvalidOperationException)
             {
@@ -92,18 +93,19 @@ public class DownloadManager : SingletonComponent<DownloadManager>
         }
         Interlocked.Increment(ref mPending);
         var log = CurrentLog;
+        var stop = mStop.Token;
         _ = Task.Run(async () =>
         {
             WebTexture? texture = null;
             try
             {
-                using var response = await TextureClient.GetAsync(uri, mStop.Token).ConfigureAwait(false);
-                var bytes = await response.Content.ReadAsByteArrayAsync(mStop.Token).ConfigureAwait(false);
+                using var response = await TextureClient.GetAsync(uri, stop).ConfigureAwait(false);
+                var bytes = await response.Content.ReadAsByteArrayAsync(stop).ConfigureAwait(false);
                 texture = new WebTexture(bytes, response.Content.Headers.ContentType?.MediaType);
             }
             catch (OperationCanceledException)
             {
-                if (!mStop.IsCancellationRequested) log.Error($"Request timeout ({uri})");
+                if (!stop.IsCancellationRequested) log.Error($"Request timeout ({uri})");
             }
             catch (Exception ex) when (ex is HttpRequestException or IOException or InvalidOperationException)
             {
@@ -144,6 +146,15 @@ public class DownloadManager : SingletonComponent<DownloadManager>
     {
         mStop.Cancel();
         base.OnDestroy();
+    }
+
+    /// <summary>Stops the requests still running (their callbacks are never delivered) and frees the stop signal.
+    /// Destroying the component stops them too.</summary>
+    public void Dispose()
+    {
+        mStop.Cancel();
+        mStop.Dispose();
+        GC.SuppressFinalize(this);
     }
 
     private void Deliver(Action call) => mMainThread.Enqueue(call);

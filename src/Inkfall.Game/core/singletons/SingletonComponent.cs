@@ -10,33 +10,15 @@ namespace QonUtils;
 /// </summary>
 public abstract class SingletonComponent<T> : Component where T : SingletonComponent<T>, new()
 {
-    public static T Instance
-    {
-        get
-        {
-            var engine = Engine.Current ?? throw new InvalidOperationException($"{typeof(T).Name} needs a running engine.");
-            var instance = engine.Services.Get<T>();
-            if (instance != null && !instance.IsDestroyed) return instance;
-            // The object wakes only after the instance is stored, so a service whose Awake or OnEnable
-            // reaches its own Instance (directly or through another service) gets itself, not a second copy.
-            var obj = engine.CreateObject("[" + typeof(T).Name + "]");
-            engine.KeepAcrossScenes(obj);
-            obj.SetActive(false);
-            instance = obj.AddComponent<T>();
-            engine.Services.Set(instance);
-            HookQuit(engine);
-            obj.SetActive(true);
-            return instance;
-        }
-    }
+    public static T Instance => ServiceObjects.GetOrMake<T>(keepAcrossScenes: true, WhenMade);
+
+    // Made once per service type, so asking for the instance allocates nothing.
+    private static readonly Action<Engine> WhenMade = HookQuit;
 
     /// <summary>True when a live instance exists in the current engine, without making one.</summary>
     public static bool HasInstance => Engine.Current?.Services.Get<T>() is { IsDestroyed: false };
 
-    protected override void OnDestroy()
-    {
-        if (ReferenceEquals(Engine.Services.Get<T>(), this)) Engine.Services.Remove<T>();
-    }
+    protected override void OnDestroy() => ServiceObjects.Forget((T)this);
 
     // One quit hook per engine and service type, however often the instance is made again.
     private static void HookQuit(Engine engine)

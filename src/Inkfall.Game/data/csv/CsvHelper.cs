@@ -201,7 +201,7 @@ public static class CsvHelper
         {
             var name = Enum.GetName(type, value) ?? "";
             long memberValue = raw is ulong big ? unchecked((long)big) : Convert.ToInt64(raw, Numbers);
-            if (name.ToLowerInvariant() == lower || number == memberValue) field.SetValue(temp, value);
+            if (string.Equals(name.ToLowerInvariant(), lower, StringComparison.Ordinal) || number == memberValue) field.SetValue(temp, value);
         }
     }
 

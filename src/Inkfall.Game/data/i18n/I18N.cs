@@ -1,7 +1,7 @@
-using Inkfall.Platform.Scene;
 using System.Globalization;
 using Inkfall.Platform.Device;
 using Inkfall.Platform.Json;
+using Inkfall.Platform.Scene;
 using QonEvents;
 using QonUtils.EasyCSV;
 
@@ -58,6 +58,8 @@ public class I18N : SingletonComponent<I18N>
         add => Shared.fontChanged += value;
         remove => Shared.fontChanged -= value;
     }
+
+    private static readonly string[] LineBreaks = ["\r\n", "\n", "\r"];
 
     private static SharedState Shared => EngineServices.Current.GetOrAdd<SharedState>();
 
@@ -193,7 +195,7 @@ public class I18N : SingletonComponent<I18N>
     /// <summary>A "^key" line names the key of the lines below it; each of those is a code, a tab and the text.</summary>
     private void _parseSectionLanguage(TextResource res)
     {
-        var lines = (res.text ?? "").Split(new[] { "\r\n", "\n", "\r" }, StringSplitOptions.RemoveEmptyEntries);
+        var lines = (res.text ?? "").Split(LineBreaks, StringSplitOptions.RemoveEmptyEntries);
         string key = "";
         foreach (var line in lines)
         {

@@ -26,7 +26,7 @@ public class I18NNode : Component
     {
         var name = language.ToString().ToLowerInvariant();
         foreach (var child in Transform.Children.ToArray())
-            child.SceneObject.SetActive(child.SceneObject.Name.ToLowerInvariant() == name);
+            child.SceneObject.SetActive(string.Equals(child.SceneObject.Name.ToLowerInvariant(), name, StringComparison.Ordinal));
     }
 
     protected override void OnDestroy()

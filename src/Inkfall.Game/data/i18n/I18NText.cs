@@ -10,12 +10,9 @@ namespace QonUtils.I18n;
 public class I18NText : I18NTextBase
 {
     private II18nLabel? _text;
-    private string? _defaultFont;
-    private float _defaultLineSpacing;
-    private int _defaultFontSize;
+    private I18NFontDefaults _defaults;
     private int _defaultMaxFontSize;
     private TextAnchor _defaultAlignment;
-    private FontStyle _defaultFontStyle;
 
     public bool _onlyChangeFont;
 
@@ -35,38 +32,26 @@ public class I18NText : I18NTextBase
     {
         _text = GetComponent<II18nLabel>() ?? UITextTarget.Find(SceneObject);
         if (_text == null) return false;
-        _defaultFont = _text.font;
-        _defaultLineSpacing = _text.lineSpacing;
-        _defaultFontSize = _text.fontSize;
+        _defaults.Keep(_text);
         _defaultMaxFontSize = _text.resizeTextMaxSize;
         _defaultAlignment = _text.alignment;
-        _defaultFontStyle = _text.fontStyle;
         return true;
     }
 
     protected override void ApplyFont(I18NFonts f)
     {
         if (_text == null) return;
-        _text.font = f.font ?? _defaultFont;
-        if (f.customLineSpacing) _text.lineSpacing = f.lineSpacing;
-        if (f.customFontSizeOffset)
-        {
-            _text.fontSize = _defaultFontSize + _defaultFontSize * f.fontSizeOffsetPercent / 100;
-            if (f.fontMaxSizeOffset) _text.resizeTextMaxSize = _defaultMaxFontSize + _defaultMaxFontSize * f.fontSizeOffsetPercent / 100;
-        }
+        _defaults.Apply(_text, f);
+        if (f.customFontSizeOffset && f.fontMaxSizeOffset) _text.resizeTextMaxSize = I18NFontDefaults.Offset(_defaultMaxFontSize, f);
         if (f.customAlignment) _text.alignment = _getAnchorFromAlignment(f.alignment);
-        if (f.customFontStyle) _text.fontStyle = f.fontStyle;
     }
 
     protected override void Restore()
     {
         if (_text == null) return;
-        _text.font = _defaultFont;
-        _text.lineSpacing = _defaultLineSpacing;
-        _text.fontSize = _defaultFontSize;
+        _defaults.Restore(_text);
         _text.resizeTextMaxSize = _defaultMaxFontSize;
         _text.alignment = _defaultAlignment;
-        _text.fontStyle = _defaultFontStyle;
     }
 
     /// <summary>The anchor for an alignment in the saved anchor's row; centred anchors and Center keep the saved one.</summary>

@@ -154,6 +154,8 @@ public partial class GameController : Component
             return;
         }
         currentLevel = level;
+        // Before its roles' first frame, when they put on their models.
+        if (level.badRoleSkin != BadRoleSkinState.Other) mBadRoleSkinState = level.badRoleSkin;
         badRoleNum = level.badRoleNum;
         gameMode = level.gameMode;
         goodRoleDie = false;

@@ -17,6 +17,13 @@ public class Level : Component
     /// <summary>Named by the templates; every level shows background 0.</summary>
     public GameBgState gameBgState = GameBgState.test;
 
+    /// <summary>
+    /// The skin the level's bad roles wear; <see cref="BadRoleSkinState.Other"/> (the default) wears the one drawn
+    /// from the level number. A level moved to another number keeps the skin its hint line was tried with: the
+    /// skins differ in shape, and so in how they fall.
+    /// </summary>
+    public BadRoleSkinState badRoleSkin = BadRoleSkinState.Other;
+
     public int badRoleNum => badRoleList.Count;
 
     public bool onlyBadRole => goodRoleList.Count == 0;

@@ -21,9 +21,9 @@ public static class URLConfig
     /// <summary>The game's display title.</summary>
     public static readonly string gameName = "Inkfall";
 
-    public static readonly int colorId = 0;
+    public static readonly int colorId;
 
-    public static readonly bool isRealName = false;
+    public static readonly bool isRealName;
 
     /// <summary>Debug builds log, show the in-game log viewer and the main screen's debug buttons.</summary>
     public static bool isDebug
@@ -43,9 +43,9 @@ public static class URLConfig
     /// <summary>The page a shared link leads to.</summary>
     public static readonly string shareURL = "https://inkfall.example/download";
 
-    public static readonly bool isDLApkLoad = false;
+    public static readonly bool isDLApkLoad;
 
-    public static readonly bool isAdsForNotPlayingGames = false;
+    public static readonly bool isAdsForNotPlayingGames;
 
     public static readonly bool isAutomaticWithDrawAll = true;
 

@@ -7,5 +7,5 @@ using Inkfall.Platform.Scene;
 /// </summary>
 public interface IUIButtonHandler
 {
-    void OnBtnClick(SceneObject btn);
+    void OnBtnClick(SceneObject button);
 }

@@ -92,9 +92,9 @@ public class UISelectOrnament : Component, IUIButtonHandler, IUIButtonSound
 
     /// <summary>"SelecBtn" wears the ornament, "noBtn" refuses it; both close the window. Every press clicks,
     /// after what it does.</summary>
-    public void OnBtnClick(SceneObject trsTarget)
+    public void OnBtnClick(SceneObject button)
     {
-        switch (trsTarget.Name)
+        switch (button.Name)
         {
             case TakeButtonName:
                 OrnamentData.I.RefreshOrnamentID(-1, ornamentID);

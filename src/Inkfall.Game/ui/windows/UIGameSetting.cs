@@ -14,20 +14,9 @@ public class UIGameSetting : Component, IUIButtonHandler, IUIButtonSound
 
     protected override void Start() => App.UIManager?.AddBtnListener(Transform);
 
-    public void Init()
-    {
-        WindowInput.SetBlocking(SceneObject, true);
-        pop?.PopStart();
-        SettingSwitches.Show(scMusic, scSound, scShake);
-        App.AudioManager.PauseBGM();
-    }
+    public void Init() => SettingsWindow.Open(SceneObject, pop, scMusic, scSound, scShake);
 
-    public void Close()
-    {
-        WindowInput.SetBlocking(SceneObject, false);
-        pop?.PopEnd();
-        App.AudioManager.RemuseBGM();
-    }
+    public void Close() => SettingsWindow.Close(SceneObject, pop);
 
     public void OnBtnClick(SceneObject button)
     {

@@ -46,20 +46,12 @@ public class UIUserSetting : Component, IUIButtonHandler, IUIButtonSound
         if (mOnRefreshLanguage != null) GlobalEvent.Removelistener(GlobalEvents.OnRefreshLanguage, mOnRefreshLanguage);
     }
 
-    public void Init()
-    {
-        WindowInput.SetBlocking(SceneObject, true);
-        pop?.PopStart();
-        SettingSwitches.Show(scMusic, scSound, scShake);
-        App.AudioManager.PauseBGM();
-    }
+    public void Init() => SettingsWindow.Open(SceneObject, pop, scMusic, scSound, scShake);
 
     public void Close()
     {
         dropdown?.Hide();
-        WindowInput.SetBlocking(SceneObject, false);
-        pop?.PopEnd();
-        App.AudioManager.RemuseBGM();
+        SettingsWindow.Close(SceneObject, pop);
     }
 
     /// <summary>Fills the list with the eleven choices and shows the current language as chosen. A language that has

@@ -95,26 +95,8 @@ public class BhvEasyPool : Component
     /// like the template. Null when the pool has nothing to copy.</summary>
     public SceneObject? Get()
     {
-        SceneObject? obj = null;
-        while (stack.Count > 0)
-        {
-            var top = stack.Pop();
-            // A copy that someone destroyed while it was idle is forgotten, not handed out.
-            if (!top.IsDestroyed)
-            {
-                obj = top;
-                break;
-            }
-        }
-        obj ??= MakeCopy();
-        if (obj == null) return null;
-
-        obj.SetActive(true);
-        var t = obj.Transform;
-        t.SetParent(Transform, false);
-        CopyTemplatePlacement(t);
-        obj.GetComponent<IPoolRecycle>()?.OnRecycleGet();
-        return obj;
+        var obj = PoolCopies.PopIdle(stack) ?? MakeCopy();
+        return obj == null ? null : PoolCopies.HandOut(obj, Transform, cloneTemplate, cloneObject, TellTaken);
     }
 
     /// <summary>Takes a copy back: switched off, under the pool's object, on the stack once.</summary>
@@ -226,27 +208,7 @@ public class BhvEasyPool : Component
         }
     }
 
-    private SceneObject? MakeCopy()
-    {
-        if (cloneTemplate != null) return Engine.Instantiate(cloneTemplate, Transform);
-        if (cloneObject != null && !cloneObject.IsDestroyed) return Engine.Instantiate(cloneObject, Transform);
-        return null;
-    }
+    private static readonly Action<SceneObject> TellTaken = static o => o.GetComponent<IPoolRecycle>()?.OnRecycleGet();
 
-    private void CopyTemplatePlacement(Transform t)
-    {
-        if (cloneTemplate != null)
-        {
-            var root = cloneTemplate.Root;
-            t.LocalScale = root.LocalScale;
-            t.Rotation = root.LocalRotation;
-            t.Position = root.LocalPosition;
-            return;
-        }
-        if (cloneObject == null || cloneObject.IsDestroyed) return;
-        var src = cloneObject.Transform;
-        t.LocalScale = src.LocalScale;
-        t.Rotation = src.Rotation;
-        t.Position = src.Position;
-    }
+    private SceneObject? MakeCopy() => PoolCopies.Make(Engine, cloneTemplate, cloneObject, Transform);
 }

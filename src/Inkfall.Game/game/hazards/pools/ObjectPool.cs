@@ -69,36 +69,8 @@ public class ObjectPool
             Log.Warning("CloneObject Is Null!");
             return null;
         }
-        SceneObject? obj = null;
-        while (stack.Count > 0)
-        {
-            var top = stack.Pop();
-            if (!top.IsDestroyed)
-            {
-                obj = top;
-                break;
-            }
-        }
-        obj ??= MakeCopy();
-        if (obj == null) return null;
-        obj.SetActive(true);
-        var t = obj.Transform;
-        t.SetParent(parent, false);
-        if (cloneTemplate != null)
-        {
-            t.LocalScale = cloneTemplate.Root.LocalScale;
-            t.Rotation = cloneTemplate.Root.LocalRotation;
-            t.Position = cloneTemplate.Root.LocalPosition;
-        }
-        else
-        {
-            var src = cloneObject!.Transform;
-            t.LocalScale = src.LocalScale;
-            t.Rotation = src.Rotation;
-            t.Position = src.Position;
-        }
-        obj.GetComponent<IPoolRecycle>()?.OnRecycleGet();
-        return obj;
+        var obj = PoolCopies.PopIdle(stack) ?? MakeCopy();
+        return obj == null ? null : PoolCopies.HandOut(obj, parent, cloneTemplate, cloneObject, TellTaken);
     }
 
     /// <summary>Takes a copy back: switched off, under the holder, on the stack once.</summary>
@@ -133,11 +105,7 @@ public class ObjectPool
         stack.Clear();
     }
 
-    private SceneObject? MakeCopy()
-    {
-        if (mEngine == null) return null;
-        if (cloneTemplate != null) return mEngine.Instantiate(cloneTemplate, parent);
-        if (cloneObject != null && !cloneObject.IsDestroyed) return mEngine.Instantiate(cloneObject, parent);
-        return null;
-    }
+    private static readonly Action<SceneObject> TellTaken = static o => o.GetComponent<IPoolRecycle>()?.OnRecycleGet();
+
+    private SceneObject? MakeCopy() => PoolCopies.Make(mEngine, cloneTemplate, cloneObject, parent);
 }

@@ -34,7 +34,7 @@ public class RoleAniController : Component, ICollisionListener2D
     public bool isDie;
     public RoleDieMode roleDieMode = RoleDieMode.ImpactForce;
     public float dieForceLimitation = 20f;
-    public float dizzinessForceLimitation = 0f;
+    public float dizzinessForceLimitation;
     public bool isDizziness;
     public bool isDelayDie;
     public bool isRoleTriggerDie;

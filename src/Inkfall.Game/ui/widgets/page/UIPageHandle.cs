@@ -35,11 +35,11 @@ public class UIPageHandle : UIBaseTab
         Init();
     }
 
-    public override void UpdateTabState(SceneObject handle, bool selected)
+    public override void UpdateTabState(SceneObject obj, bool isSelected)
     {
-        var t = handle.Transform;
-        var graphic = t.ChildCount > 0 ? t.GetChild(0).SceneObject.GetComponent<Graphic>() : handle.GetComponent<Graphic>();
-        if (graphic != null) graphic.Color = Color.White.WithAlpha(selected ? 1f : UnselectedAlpha);
+        var t = obj.Transform;
+        var graphic = t.ChildCount > 0 ? t.GetChild(0).SceneObject.GetComponent<Graphic>() : obj.GetComponent<Graphic>();
+        if (graphic != null) graphic.Color = Color.White.WithAlpha(isSelected ? 1f : UnselectedAlpha);
     }
 
     public override void OnButtonDown(int index)

@@ -1,15 +1,17 @@
 using Inkfall.Platform.Assets;
 using Inkfall.Platform.Hosting;
 using Inkfall.Platform.Logging;
+using Inkfall.Platform.Templates;
 
-namespace Inkfall.Platform.Tests.Templates.Fixtures;
+namespace Inkfall.Tests;
 
-/// <summary>An assets folder of its own for one test, deleted afterwards; files are written as text.</summary>
+/// <summary>An assets folder of its own for one test, deleted afterwards; files are written as text. Shared by
+/// the platform's and the game's tests.</summary>
 public sealed class TempAssets : IDisposable
 {
     public TempAssets()
     {
-        Root = Path.Combine(Path.GetTempPath(), "inkfall-tpl-" + Guid.NewGuid().ToString("N"));
+        Root = Path.Combine(Path.GetTempPath(), "inkfall-assets-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(Root);
         File.WriteAllText(Path.Combine(Root, AssetStore.MarkerFile), "");
         Log = new Log { WriteToConsole = false };
@@ -27,7 +29,8 @@ public sealed class TempAssets : IDisposable
         return this;
     }
 
-    public HeadlessHost Host() => new(assets: new AssetStore(Root), log: Log, components: TestComponents.Registry);
+    /// <summary>A headless host on this folder whose templates may name the given components.</summary>
+    public HeadlessHost Host(ComponentRegistry components) => new(assets: new AssetStore(Root), log: Log, components: components);
 
     public List<string> Errors() => Log.Recent().Where(e => e.Level != LogLevel.Info).Select(e => e.Message).ToList();
 
