@@ -10,7 +10,7 @@ namespace Inkfall.Platform.Rendering;
 /// and the world drawables on the layers of its culling mask are drawn sorted by sorting layer, then sorting
 /// order, then distance from the camera (farther first), then hierarchy order. Screen-space drawables (interface
 /// canvases) follow, sorted by sorting layer, sorting order and hierarchy order. The same scene always gives the
-/// same list. Each camera keeps its order from the last frame and only re-sorts what moved (`DrawOrder`).
+/// same list. Each camera keeps its order from the last frame and only re-sorts what moved (<see cref="DrawOrder"/>).
 /// Buffers are reused: a steady frame makes no garbage.
 /// </summary>
 public sealed class SceneRenderer
