@@ -1,8 +1,8 @@
-using QonUtils;
 using Inkfall.Platform.Assets;
 using Inkfall.Platform.Input;
 using Inkfall.Platform.Logging;
 using Inkfall.Platform.Storage;
+using QonUtils;
 using Raylib_cs;
 
 namespace Inkfall.Desktop;

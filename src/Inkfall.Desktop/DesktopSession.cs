@@ -1,4 +1,3 @@
-using QonUtils;
 using Inkfall.Platform.Audio;
 using Inkfall.Platform.Device;
 using Inkfall.Platform.Input;
@@ -8,6 +7,7 @@ using Inkfall.Platform.Scene;
 using Inkfall.Platform.Storage;
 using Inkfall.Platform.Timing;
 using Inkfall.Platform.UI;
+using QonUtils;
 using Raylib_cs;
 
 namespace Inkfall.Desktop;
@@ -19,12 +19,8 @@ namespace Inkfall.Desktop;
 /// </summary>
 internal sealed class DesktopSession : IDisposable
 {
-    // Read at run time rather than a constant, so a release build does not see the developer keys as unreachable code.
-#if DEBUG
-    private static readonly bool DebugBuild = true;
-#else
-    private static readonly bool DebugBuild = false;
-#endif
+    // The build's debug switch, read through a property so both builds compile every branch.
+    private static bool DebugBuild => URLConfig.IsDebugBuild;
 
     private readonly HostOptions _options;
     private readonly DesktopReplay _replay;

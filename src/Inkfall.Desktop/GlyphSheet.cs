@@ -95,8 +95,8 @@ internal sealed unsafe class GlyphSheet : IDisposable
     private void Blit(in GlyphBitmap bitmap, int gx, int gy)
     {
         for (int row = 0; row < bitmap.Height; row++)
-        for (int col = 0; col < bitmap.Width; col++)
-            _pixels[((gy + row) * SheetWidth + gx + col) * 2 + 1] = bitmap.At(col, row);
+            for (int col = 0; col < bitmap.Width; col++)
+                _pixels[((gy + row) * SheetWidth + gx + col) * 2 + 1] = bitmap.At(col, row);
     }
 
     /// <summary>Makes the texture again from the pixels with its mipmap levels, which are averaged here: drivers

@@ -93,11 +93,11 @@ public sealed class RaylibDrawBackend : IDisposable
                     DrawTriangles(vertices.Slice(cmd.VertexStart, cmd.VertexCount), Rlgl.GetTextureIdDefault());
                     break;
                 case DrawCommandKind.TexturedTriangles:
-                {
-                    var tex = GetTexture(cmd.Texture);
-                    DrawTriangles(vertices.Slice(cmd.VertexStart, cmd.VertexCount), tex?.Id ?? Rlgl.GetTextureIdDefault());
-                    break;
-                }
+                    {
+                        var tex = GetTexture(cmd.Texture);
+                        DrawTriangles(vertices.Slice(cmd.VertexStart, cmd.VertexCount), tex?.Id ?? Rlgl.GetTextureIdDefault());
+                        break;
+                    }
                 case DrawCommandKind.Glyph:
                     DrawGlyph(cmd);
                     break;

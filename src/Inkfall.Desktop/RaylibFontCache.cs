@@ -2,8 +2,8 @@ using Inkfall.Platform.Logging;
 using Inkfall.Platform.Rendering;
 using FontFace = Inkfall.Platform.Text.FontFace;
 using FontSet = Inkfall.Platform.Text.FontSet;
-using TrueTypeFont = Inkfall.Platform.Text.TrueTypeFont;
 using GlyphRasterizer = Inkfall.Platform.Text.GlyphRasterizer;
+using TrueTypeFont = Inkfall.Platform.Text.TrueTypeFont;
 
 namespace Inkfall.Desktop;
 

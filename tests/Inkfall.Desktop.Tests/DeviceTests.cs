@@ -1,7 +1,7 @@
 using System.Globalization;
-using DeviceServices = Inkfall.Platform.Device.Device;
 using Inkfall.Platform.Device;
 using Inkfall.Platform.Hosting;
+using DeviceServices = Inkfall.Platform.Device.Device;
 
 namespace Inkfall.Desktop.Tests;
 

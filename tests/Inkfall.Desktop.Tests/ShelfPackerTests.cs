@@ -21,12 +21,12 @@ public class ShelfPackerTests
             Assert.InRange(r.y + r.h, 1, packer.Height);
         }
         for (int i = 0; i < placed.Count; i++)
-        for (int j = i + 1; j < placed.Count; j++)
-        {
-            var (a, b) = (placed[i], placed[j]);
-            bool apart = a.x + a.w <= b.x || b.x + b.w <= a.x || a.y + a.h <= b.y || b.y + b.h <= a.y;
-            Assert.True(apart, $"{a} and {b} overlap");
-        }
+            for (int j = i + 1; j < placed.Count; j++)
+            {
+                var (a, b) = (placed[i], placed[j]);
+                bool apart = a.x + a.w <= b.x || b.x + b.w <= a.x || a.y + a.h <= b.y || b.y + b.h <= a.y;
+                Assert.True(apart, $"{a} and {b} overlap");
+            }
         Assert.True(packer.Height > 16 && (packer.Height & (packer.Height - 1)) == 0, $"height {packer.Height}");
         Assert.False(packer.TryPlace(101, 4, out _, out _)); // wider than the sheet
     }

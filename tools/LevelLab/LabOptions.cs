@@ -5,6 +5,8 @@ namespace Inkfall.LevelLab;
 /// <summary>The lab's command line: level numbers or ranges ("3", "5-9"), and a few options.</summary>
 public sealed class LabOptions
 {
+    private static readonly char[] OrderSeparators = [',', ' ', '\n', '\r', '\t'];
+
     public const string Usage =
         "usage: LevelLab [levels] [--jobs N] [--table FILE | --no-table] [--chart | --propose-order | --reorder ORDER]\n" +
         "  levels       level numbers or ranges (3 5-9); all shipped levels when none are given\n" +
@@ -74,7 +76,7 @@ public sealed class LabOptions
         problem = "";
         string text = File.Exists(arg) ? File.ReadAllText(arg) : arg;
         var order = new List<int>();
-        foreach (var part in text.Split(new[] { ',', ' ', '\n', '\r', '\t' }, StringSplitOptions.RemoveEmptyEntries))
+        foreach (var part in text.Split(OrderSeparators, StringSplitOptions.RemoveEmptyEntries))
         {
             if (!int.TryParse(part, NumberStyles.None, CultureInfo.InvariantCulture, out int n) || n <= 0)
             {

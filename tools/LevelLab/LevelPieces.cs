@@ -14,10 +14,22 @@ public static partial class LevelPieces
     /// <summary>Piece templates by the name a player knows them by.</summary>
     private static readonly Dictionary<string, string> Names = new()
     {
-        ["Balloon"] = "balloon", ["Bomb"] = "bomb", ["SpikeBall"] = "spiked ball", ["KillZone"] = "spikes",
-        ["KillZoneSide"] = "spikes", ["KillZoneCeiling"] = "spikes", ["KillZoneTop"] = "exit", ["Elevator"] = "lift",
-        ["NoDrawBlock"] = "no-draw zone", ["SeeSaw"] = "see-saw", ["Slide"] = "slide", ["Trapdoor"] = "trapdoor",
-        ["Conveyor"] = "belt", ["Portal"] = "portal", ["Barrel"] = "barrel", ["StickyPin"] = "sticky pin",
+        ["Balloon"] = "balloon",
+        ["Bomb"] = "bomb",
+        ["SpikeBall"] = "spiked ball",
+        ["KillZone"] = "spikes",
+        ["KillZoneSide"] = "spikes",
+        ["KillZoneCeiling"] = "spikes",
+        ["KillZoneTop"] = "exit",
+        ["Elevator"] = "lift",
+        ["NoDrawBlock"] = "no-draw zone",
+        ["SeeSaw"] = "see-saw",
+        ["Slide"] = "slide",
+        ["Trapdoor"] = "trapdoor",
+        ["Conveyor"] = "belt",
+        ["Portal"] = "portal",
+        ["Barrel"] = "barrel",
+        ["StickyPin"] = "sticky pin",
         ["StickyPad"] = "sticky pad",
     };
 

@@ -64,7 +64,7 @@ public static partial class LevelReorder
         var comment = new Regex("^(//\\s*Level )" + f + "\\b");
         var name = new Regex("(\"name\"\\s*:\\s*\"Level)" + f + "\"");
         if (!name.IsMatch(text)) problem = $"Levels/Level{f} is not named \"Level{f}\"";
-        else if (HintShownAtOnce().Matches(text).Count != 1) problem = $"Levels/Level{f} has no single \"rightAwayShowHint\"";
+        else if (HintShownAtOnce().Count(text) != 1) problem = $"Levels/Level{f} has no single \"rightAwayShowHint\"";
         if (problem != null) return text;
         text = comment.Replace(text, "${1}" + t, 1);
         text = name.Replace(text, "${1}" + t + "\"", 1);

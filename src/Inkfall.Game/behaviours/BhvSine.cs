@@ -46,80 +46,80 @@ public class BhvSine : SineBase
         switch (movement)
         {
             case Movement.horizontal:
-            {
-                var p = t.LocalPosition;
-                p.X = Follow(p.X) + v;
-                t.LocalPosition = p;
-                lastKnownValue = t.LocalPosition.X;
-                break;
-            }
+                {
+                    var p = t.LocalPosition;
+                    p.X = Follow(p.X) + v;
+                    t.LocalPosition = p;
+                    lastKnownValue = t.LocalPosition.X;
+                    break;
+                }
             case Movement.vertical:
-            {
-                var p = t.LocalPosition;
-                p.Y = Follow(p.Y) + v;
-                t.LocalPosition = p;
-                lastKnownValue = t.LocalPosition.Y;
-                break;
-            }
+                {
+                    var p = t.LocalPosition;
+                    p.Y = Follow(p.Y) + v;
+                    t.LocalPosition = p;
+                    lastKnownValue = t.LocalPosition.Y;
+                    break;
+                }
             case Movement.depth:
-            {
-                var p = t.LocalPosition;
-                p.Z = Follow(p.Z) + v;
-                t.LocalPosition = p;
-                lastKnownValue = t.LocalPosition.Z;
-                break;
-            }
+                {
+                    var p = t.LocalPosition;
+                    p.Z = Follow(p.Z) + v;
+                    t.LocalPosition = p;
+                    lastKnownValue = t.LocalPosition.Z;
+                    break;
+                }
             case Movement.eulerX:
-            {
-                var e = t.LocalEulerAngles;
-                float x = (Follow(e.X) + v) % 180f;
-                if (x > 90f) x -= 180f;
-                else if (x < -90f) x += 180f;
-                e.X = x;
-                t.LocalEulerAngles = e;
-                lastKnownValue = t.LocalEulerAngles.X;
-                break;
-            }
+                {
+                    var e = t.LocalEulerAngles;
+                    float x = (Follow(e.X) + v) % 180f;
+                    if (x > 90f) x -= 180f;
+                    else if (x < -90f) x += 180f;
+                    e.X = x;
+                    t.LocalEulerAngles = e;
+                    lastKnownValue = t.LocalEulerAngles.X;
+                    break;
+                }
             case Movement.eulerY:
-            {
-                var e = t.LocalEulerAngles;
-                e.Y = Follow(e.Y) + v;
-                t.LocalEulerAngles = e;
-                lastKnownValue = t.LocalEulerAngles.Y;
-                break;
-            }
+                {
+                    var e = t.LocalEulerAngles;
+                    e.Y = Follow(e.Y) + v;
+                    t.LocalEulerAngles = e;
+                    lastKnownValue = t.LocalEulerAngles.Y;
+                    break;
+                }
             case Movement.eulerZ:
-            {
-                var e = t.LocalEulerAngles;
-                e.Z = Follow(e.Z) + v;
-                t.LocalEulerAngles = e;
-                lastKnownValue = t.LocalEulerAngles.Z;
-                break;
-            }
+                {
+                    var e = t.LocalEulerAngles;
+                    e.Z = Follow(e.Z) + v;
+                    t.LocalEulerAngles = e;
+                    lastKnownValue = t.LocalEulerAngles.Z;
+                    break;
+                }
             case Movement.scale:
                 t.LocalScale = new Vector3(initialValue + v);
                 break;
             case Movement.scaleX:
-            {
-                var s = t.LocalScale;
-                s.X = initialValue + v;
-                t.LocalScale = s;
-                break;
-            }
+                {
+                    var s = t.LocalScale;
+                    s.X = initialValue + v;
+                    t.LocalScale = s;
+                    break;
+                }
             case Movement.scaleY:
-            {
-                var s = t.LocalScale;
-                s.Y = initialValue + v;
-                t.LocalScale = s;
-                break;
-            }
+                {
+                    var s = t.LocalScale;
+                    s.Y = initialValue + v;
+                    t.LocalScale = s;
+                    break;
+                }
             case Movement.scaleZ:
-            {
-                var s = t.LocalScale;
-                s.Z = initialValue + v;
-                t.LocalScale = s;
-                break;
-            }
+                {
+                    var s = t.LocalScale;
+                    s.Z = initialValue + v;
+                    t.LocalScale = s;
+                    break;
+                }
         }
     }
 

@@ -114,19 +114,19 @@ public sealed class EditorPointer
                 editor.SelectInBox(mFrom, world);
                 break;
             case Drag.Turn:
-            {
-                var at = LevelDocument.PositionOf(editor.Piece(editor.Selection[0]));
-                var d = world - at;
-                float degrees = MathF.Atan2(d.Y, d.X) * 180f / MathF.PI - 90f;
-                editor.Rotate(degrees - LevelDocument.RotationOf(editor.Piece(editor.Selection[0])));
-                break;
-            }
+                {
+                    var at = LevelDocument.PositionOf(editor.Piece(editor.Selection[0]));
+                    var d = world - at;
+                    float degrees = MathF.Atan2(d.Y, d.X) * 180f / MathF.PI - 90f;
+                    editor.Rotate(degrees - LevelDocument.RotationOf(editor.Piece(editor.Selection[0])));
+                    break;
+                }
             case Drag.Size:
-            {
-                var at = LevelDocument.PositionOf(editor.Piece(editor.Selection[0]));
-                editor.Scale(MathF.Max(0.05f, Vector2.Distance(world, at)) / LevelEditorSession.HandleReach);
-                break;
-            }
+                {
+                    var at = LevelDocument.PositionOf(editor.Piece(editor.Selection[0]));
+                    editor.Scale(MathF.Max(0.05f, Vector2.Distance(world, at)) / LevelEditorSession.HandleReach);
+                    break;
+                }
         }
         mSession.SelectionChanged();
     }

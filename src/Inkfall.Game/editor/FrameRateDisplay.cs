@@ -1,7 +1,7 @@
 using System.Numerics;
 using Inkfall.Platform;
-using Inkfall.Platform.Rendering;
 using Inkfall.Platform.Device;
+using Inkfall.Platform.Rendering;
 using Inkfall.Platform.Scene;
 
 namespace QonUtils;

@@ -262,22 +262,22 @@ public static class JsonRecord
                 return ReadFloat(e, type, path);
             case Kind.List:
             case Kind.Array:
-            {
-                if (e.ValueKind != JsonValueKind.Array) throw Mismatch(path, type, e);
-                var elemType = kind == Kind.Array ? type.GetElementType()! : type.GetGenericArguments()[0];
-                var elemKind = Classify(elemType);
-                var list = (IList)Activator.CreateInstance(typeof(List<>).MakeGenericType(elemType))!;
-                int i = 0;
-                foreach (var item in e.EnumerateArray())
                 {
-                    list.Add(item.ValueKind == JsonValueKind.Null ? DefaultOf(elemType) : ReadValue(item, elemType, elemKind, $"{path}[{i}]", depth + 1));
-                    i++;
+                    if (e.ValueKind != JsonValueKind.Array) throw Mismatch(path, type, e);
+                    var elemType = kind == Kind.Array ? type.GetElementType()! : type.GetGenericArguments()[0];
+                    var elemKind = Classify(elemType);
+                    var list = (IList)Activator.CreateInstance(typeof(List<>).MakeGenericType(elemType))!;
+                    int i = 0;
+                    foreach (var item in e.EnumerateArray())
+                    {
+                        list.Add(item.ValueKind == JsonValueKind.Null ? DefaultOf(elemType) : ReadValue(item, elemType, elemKind, $"{path}[{i}]", depth + 1));
+                        i++;
+                    }
+                    if (kind == Kind.List) return list;
+                    var array = Array.CreateInstance(elemType, list.Count);
+                    list.CopyTo(array, 0);
+                    return array;
                 }
-                if (kind == Kind.List) return list;
-                var array = Array.CreateInstance(elemType, list.Count);
-                list.CopyTo(array, 0);
-                return array;
-            }
             case Kind.Record:
                 return ReadRecord(e, type, path, depth + 1);
             default:

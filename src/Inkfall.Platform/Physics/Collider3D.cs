@@ -1,6 +1,6 @@
+using System.Numerics;
 using Inkfall.Platform.Rendering;
 using Inkfall.Platform.Scene;
-using System.Numerics;
 
 namespace Inkfall.Platform.Physics;
 

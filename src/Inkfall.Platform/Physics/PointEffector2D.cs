@@ -1,6 +1,6 @@
 using System.Numerics;
-using nkast.Aether.Physics2D.Dynamics;
 using Inkfall.Platform.Scene;
+using nkast.Aether.Physics2D.Dynamics;
 using AVec2 = nkast.Aether.Physics2D.Common.Vector2;
 
 namespace Inkfall.Platform.Physics;

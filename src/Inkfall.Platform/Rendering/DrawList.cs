@@ -109,16 +109,23 @@ public sealed class DrawList
     /// past the last whole triangle are left out.</summary>
     public void AddTransformed(ReadOnlySpan<DrawVertex> mesh, in Matrix4x4 m, Color tint, Vector2 offset, string? texture)
     {
-        int count = mesh.Length - mesh.Length % 3;
-        if (count == 0) return;
-        int s = Reserve(count);
-        var to = _vertices.AsSpan(s, count);
-        for (int i = 0; i < count; i++)
+        var to = AppendTriangles(texture, mesh.Length / 3);
+        for (int i = 0; i < to.Length; i++)
         {
             ref readonly var v = ref mesh[i];
             to[i] = new DrawVertex(Vector2.Transform(v.Position + offset, m), v.Color * tint, v.UV);
         }
+    }
+
+    /// <summary>Room for <paramref name="triangles"/> triangles at the end of the list, plain or of
+    /// <paramref name="texture"/>, for the caller to fill: the same list as adding them one by one.</summary>
+    public Span<DrawVertex> AppendTriangles(string? texture, int triangles)
+    {
+        int count = triangles * 3;
+        if (count <= 0) return Span<DrawVertex>.Empty;
+        int s = Reserve(count);
         AppendVertices(texture != null ? DrawCommandKind.TexturedTriangles : DrawCommandKind.Triangles, texture, s, count);
+        return _vertices.AsSpan(s, count);
     }
 
     public void AddTriangle(Vector2 a, Vector2 b, Vector2 c, Color color) =>

@@ -124,6 +124,8 @@ public sealed class LineRenderer : Renderer
         var m = Transform.LocalToWorldMatrix;
         bool inLocal = !UseWorldSpace && IsRigidInPlane(m);
         _world.Clear();
+        // As many points as the positions have room for: a stroke that grows a dot a frame grows nothing here.
+        _world.EnsureCapacity(_positions.Length);
         for (int i = 0; i < _count; i++)
         {
             var p = inLocal ? _positions[i] : WorldPoint(i);

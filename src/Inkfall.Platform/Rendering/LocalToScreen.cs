@@ -39,6 +39,42 @@ public readonly struct LocalToScreen
         return new Vector2(local.X * m.M11 + local.Y * m.M21 + m.M41, local.X * m.M12 + local.Y * m.M22 + m.M42);
     }
 
+    /// <summary>Maps every corner of <paramref name="from"/> into <paramref name="to"/> (the same length), each
+    /// taking <paramref name="color"/> when given; the same as mapping them one by one with <see cref="Map(Vector2)"/>.
+    /// A flat mapping reads its matrix once, as this runs for every corner of every cached shape each frame.</summary>
+    public void MapAll(ReadOnlySpan<DrawVertex> from, Span<DrawVertex> to, Color? color)
+    {
+        if (_perspective != null)
+        {
+            for (int i = 0; i < from.Length; i++)
+                to[i] = new DrawVertex(Map(new Vector3(from[i].Position, 0f)), color ?? from[i].Color, from[i].UV);
+            return;
+        }
+        float m11 = _combined.M11, m12 = _combined.M12, m21 = _combined.M21, m22 = _combined.M22;
+        float m41 = _combined.M41, m42 = _combined.M42;
+        to = to[..from.Length];
+        if (color is { } one)
+        {
+            for (int i = 0; i < from.Length; i++)
+            {
+                ref readonly var v = ref from[i];
+                ref var w = ref to[i];
+                w.Position = new Vector2(v.Position.X * m11 + v.Position.Y * m21 + m41, v.Position.X * m12 + v.Position.Y * m22 + m42);
+                w.Color = one;
+                w.UV = v.UV;
+            }
+            return;
+        }
+        for (int i = 0; i < from.Length; i++)
+        {
+            ref readonly var v = ref from[i];
+            ref var w = ref to[i];
+            w.Position = new Vector2(v.Position.X * m11 + v.Position.Y * m21 + m41, v.Position.X * m12 + v.Position.Y * m22 + m42);
+            w.Color = v.Color;
+            w.UV = v.UV;
+        }
+    }
+
     public Vector2 Map(Vector3 local)
     {
         if (_perspective == null)

@@ -318,25 +318,25 @@ public sealed class ParticleSystem : Renderer
             switch (ShapeType)
             {
                 case ParticleShapeType.Circle:
-                {
-                    float a = _random.Next01() * MathF.Tau;
-                    float r = Radius * MathF.Sqrt(_random.Next01());
-                    dir = new Vector2(MathF.Cos(a), MathF.Sin(a));
-                    pos = dir * r;
-                    break;
-                }
+                    {
+                        float a = _random.Next01() * MathF.Tau;
+                        float r = Radius * MathF.Sqrt(_random.Next01());
+                        dir = new Vector2(MathF.Cos(a), MathF.Sin(a));
+                        pos = dir * r;
+                        break;
+                    }
                 case ParticleShapeType.Box:
                     pos = new Vector2((_random.Next01() - 0.5f) * BoxSize.X, (_random.Next01() - 0.5f) * BoxSize.Y);
                     dir = Vector2.UnitY;
                     break;
                 default:
-                {
-                    float across = _random.Next01() * 2f - 1f;
-                    pos = new Vector2(across * Radius, 0f);
-                    float tilt = Radius > 0f ? across * Angle : (_random.Next01() * 2f - 1f) * Angle;
-                    dir = MathX.Rotate(Vector2.UnitY, -tilt);
-                    break;
-                }
+                    {
+                        float across = _random.Next01() * 2f - 1f;
+                        pos = new Vector2(across * Radius, 0f);
+                        float tilt = Radius > 0f ? across * Angle : (_random.Next01() * 2f - 1f) * Angle;
+                        dir = MathX.Rotate(Vector2.UnitY, -tilt);
+                        break;
+                    }
             }
         }
 

@@ -9,7 +9,8 @@ namespace Inkfall.Platform.Rendering;
 /// and the world drawables on the layers of its culling mask are drawn sorted by sorting layer, then sorting
 /// order, then distance from the camera (farther first), then hierarchy order. Screen-space drawables (interface
 /// canvases) follow, sorted by sorting layer, sorting order and hierarchy order. The same scene always gives the
-/// same list. Buffers are reused: a steady frame makes no garbage.
+/// same list. Each camera keeps its order from the last frame and only re-sorts what moved (`DrawOrder`).
+/// Buffers are reused: a steady frame makes no garbage.
 /// </summary>
 public sealed class SceneRenderer
 {
@@ -18,19 +19,15 @@ public sealed class SceneRenderer
         public IDrawable Drawable;
         public Component Component;
         public int Layer;
-        public int SortingLayer;
-        public int SortingOrder;
-        public float Depth;
-        public int Sequence;
     }
 
     private Entry[] _found = new Entry[256];
+    private DrawSortKey[] _keys = new DrawSortKey[256];
     private int _foundCount;
-    private Entry[] _sorted = new Entry[256];
-    private Entry[] _scratch = new Entry[256];
     private Camera?[] _cameras = new Camera?[8];
     private int _cameraCount;
-    private int _sortedHigh;
+    private readonly DrawOrder _screenOrder = new();
+    private readonly List<DrawOrder> _cameraOrders = new();
     private readonly HashSet<Type> _reportedFailures = new();
 
     /// <summary>Whether drawables reuse the shapes they tessellated in earlier frames (on by default; off, every
@@ -56,32 +53,34 @@ public sealed class SceneRenderer
         {
             var cam = _cameras[c]!;
             if (cam.ClearScreen) AddBackground(list, engine, cam.BackgroundColor);
-            int n = 0;
+            if (_cameraOrders.Count == c) _cameraOrders.Add(new DrawOrder());
+            var order = _cameraOrders[c];
+            order.Begin(_foundCount);
             var camPos = cam.Transform.Position;
             var forward = cam.Transform.Forward;
             for (int i = 0; i < _foundCount; i++)
             {
                 ref var e = ref _found[i];
                 if (e.Drawable.IsScreenSpace || (cam.CullingMask & (1 << e.Layer)) == 0) continue;
-                e.Depth = Vector3.Dot(e.Component.Transform.Position - camPos, forward);
-                Push(ref n, e);
+                _keys[i].Depth = Vector3.Dot(e.Component.Transform.Position - camPos, forward);
+                order.Add(i);
             }
-            SortEntries(n, world: true);
+            order.Sort(_keys, world: true);
             var ctx = new DrawContext(cam, cam.WorldToScreenMatrix(), alpha, UseCaches);
-            for (int i = 0; i < n; i++) DrawOne(engine, list, _sorted[i], ctx);
+            var drawn = order.Indices;
+            for (int i = 0; i < drawn.Length; i++) DrawOne(engine, list, _found[drawn[i]], ctx);
         }
 
-        int s = 0;
+        _screenOrder.Begin(_foundCount);
         for (int i = 0; i < _foundCount; i++)
-            if (_found[i].Drawable.IsScreenSpace) Push(ref s, _found[i]);
-        SortEntries(s, world: false);
+            if (_found[i].Drawable.IsScreenSpace) _screenOrder.Add(i);
+        _screenOrder.Sort(_keys, world: false);
         var screen = new DrawContext(null, Matrix4x4.Identity, alpha, UseCaches);
-        for (int i = 0; i < s; i++) DrawOne(engine, list, _sorted[i], screen);
+        var shown = _screenOrder.Indices;
+        for (int i = 0; i < shown.Length; i++) DrawOne(engine, list, _found[shown[i]], screen);
 
         // Nothing may keep a reference to a destroyed component until the next frame.
         Array.Clear(_found, 0, _foundCount);
-        Array.Clear(_sorted, 0, _sortedHigh);
-        _sortedHigh = 0;
         Array.Clear(_cameras, 0, _cameraCount);
     }
 
@@ -99,16 +98,13 @@ public sealed class SceneRenderer
                 _cameras[_cameraCount++] = cam;
             }
             if (c is not IDrawable d) continue;
-            if (_foundCount == _found.Length) Array.Resize(ref _found, _found.Length * 2);
-            _found[_foundCount] = new Entry
+            if (_foundCount == _found.Length)
             {
-                Drawable = d,
-                Component = c,
-                Layer = obj.Layer,
-                SortingLayer = d.SortingLayer,
-                SortingOrder = d.SortingOrder,
-                Sequence = _foundCount,
-            };
+                Array.Resize(ref _found, _found.Length * 2);
+                Array.Resize(ref _keys, _found.Length);
+            }
+            _found[_foundCount] = new Entry { Drawable = d, Component = c, Layer = obj.Layer };
+            _keys[_foundCount] = new DrawSortKey { SortingLayer = d.SortingLayer, SortingOrder = d.SortingOrder };
             _foundCount++;
         }
         var children = obj.Transform.Children;
@@ -129,17 +125,6 @@ public sealed class SceneRenderer
             }
             _cameras[j + 1] = c;
         }
-    }
-
-    private void Push(ref int n, in Entry e)
-    {
-        if (n == _sorted.Length)
-        {
-            Array.Resize(ref _sorted, _sorted.Length * 2);
-            Array.Resize(ref _scratch, _sorted.Length);
-        }
-        _sorted[n++] = e;
-        if (n > _sortedHigh) _sortedHigh = n;
     }
 
     private static void AddBackground(DrawList list, Engine engine, Color color)
@@ -166,42 +151,5 @@ public sealed class SceneRenderer
             if (_reportedFailures.Add(e.Drawable.GetType()))
                 engine.Log.Error($"drawing {e.Drawable.GetType().Name} on '{e.Component.Name}' failed: {ex}");
         }
-    }
-
-    private static int Compare(in Entry a, in Entry b, bool world)
-    {
-        int c = a.SortingLayer.CompareTo(b.SortingLayer);
-        if (c != 0) return c;
-        c = a.SortingOrder.CompareTo(b.SortingOrder);
-        if (c != 0) return c;
-        if (world)
-        {
-            c = b.Depth.CompareTo(a.Depth); // farther first
-            if (c != 0) return c;
-        }
-        return a.Sequence.CompareTo(b.Sequence);
-    }
-
-    /// <summary>A bottom-up merge sort into reused buffers: stable, allocation-free, n log n.</summary>
-    private void SortEntries(int n, bool world)
-    {
-        if (n < 2) return;
-        if (_scratch.Length < n) _scratch = new Entry[_sorted.Length];
-        var src = _sorted;
-        var dst = _scratch;
-        for (int width = 1; width < n; width *= 2)
-        {
-            for (int lo = 0; lo < n; lo += 2 * width)
-            {
-                int mid = Math.Min(lo + width, n), hi = Math.Min(lo + 2 * width, n);
-                int i = lo, j = mid, k = lo;
-                while (i < mid && j < hi) dst[k++] = Compare(src[j], src[i], world) < 0 ? src[j++] : src[i++];
-                while (i < mid) dst[k++] = src[i++];
-                while (j < hi) dst[k++] = src[j++];
-            }
-            (src, dst) = (dst, src);
-        }
-        if (!ReferenceEquals(src, _sorted)) Array.Copy(src, _sorted, n);
-        Array.Clear(_scratch, 0, Math.Min(n, _scratch.Length));
     }
 }

@@ -18,6 +18,13 @@ public sealed class ShapePath
 
     public void Clear() => Count = 0;
 
+    /// <summary>Makes room for <paramref name="capacity"/> points at once, so that a path known to grow (a stroke
+    /// drawn a dot at a time) grows when it starts rather than on some later frame.</summary>
+    public void EnsureCapacity(int capacity)
+    {
+        if (capacity > _points.Length) Array.Resize(ref _points, capacity);
+    }
+
     public void Add(Vector2 p)
     {
         if (Count == _points.Length) Array.Resize(ref _points, _points.Length * 2);

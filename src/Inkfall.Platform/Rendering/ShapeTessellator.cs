@@ -44,38 +44,38 @@ public static class ShapeTessellator
                 AddArc(path, center, hw, hh, 0f, MathF.Tau, segments, closed: true);
                 break;
             case ShapeKind.RoundedRectangle:
-            {
-                float cr = Math.Clamp(cornerRadius, 0f, MathF.Min(hw, hh));
-                if (cr <= 0f)
                 {
-                    AddRect(path, center, hw, hh);
+                    float cr = Math.Clamp(cornerRadius, 0f, MathF.Min(hw, hh));
+                    if (cr <= 0f)
+                    {
+                        AddRect(path, center, hw, hh);
+                        break;
+                    }
+                    int per = Math.Max(1, segments / 4);
+                    float ix = hw - cr, iy = hh - cr;
+                    AddArc(path, center + new Vector2(ix, -iy), cr, cr, -MathF.PI / 2f, 0f, per, closed: false);
+                    AddArc(path, center + new Vector2(ix, iy), cr, cr, 0f, MathF.PI / 2f, per, closed: false);
+                    AddArc(path, center + new Vector2(-ix, iy), cr, cr, MathF.PI / 2f, MathF.PI, per, closed: false);
+                    AddArc(path, center + new Vector2(-ix, -iy), cr, cr, MathF.PI, MathF.PI * 1.5f, per, closed: false);
                     break;
                 }
-                int per = Math.Max(1, segments / 4);
-                float ix = hw - cr, iy = hh - cr;
-                AddArc(path, center + new Vector2(ix, -iy), cr, cr, -MathF.PI / 2f, 0f, per, closed: false);
-                AddArc(path, center + new Vector2(ix, iy), cr, cr, 0f, MathF.PI / 2f, per, closed: false);
-                AddArc(path, center + new Vector2(-ix, iy), cr, cr, MathF.PI / 2f, MathF.PI, per, closed: false);
-                AddArc(path, center + new Vector2(-ix, -iy), cr, cr, MathF.PI, MathF.PI * 1.5f, per, closed: false);
-                break;
-            }
             case ShapeKind.Capsule:
-            {
-                int per = Math.Max(2, segments / 2);
-                if (hh >= hw)
                 {
-                    float cr = hw, iy = hh - cr;
-                    AddArc(path, center + new Vector2(0, iy), cr, cr, 0f, MathF.PI, per, closed: false);
-                    AddArc(path, center + new Vector2(0, -iy), cr, cr, MathF.PI, MathF.Tau, per, closed: false);
+                    int per = Math.Max(2, segments / 2);
+                    if (hh >= hw)
+                    {
+                        float cr = hw, iy = hh - cr;
+                        AddArc(path, center + new Vector2(0, iy), cr, cr, 0f, MathF.PI, per, closed: false);
+                        AddArc(path, center + new Vector2(0, -iy), cr, cr, MathF.PI, MathF.Tau, per, closed: false);
+                    }
+                    else
+                    {
+                        float cr = hh, ix = hw - cr;
+                        AddArc(path, center + new Vector2(-ix, 0), cr, cr, MathF.PI / 2f, MathF.PI * 1.5f, per, closed: false);
+                        AddArc(path, center + new Vector2(ix, 0), cr, cr, -MathF.PI / 2f, MathF.PI / 2f, per, closed: false);
+                    }
+                    break;
                 }
-                else
-                {
-                    float cr = hh, ix = hw - cr;
-                    AddArc(path, center + new Vector2(-ix, 0), cr, cr, MathF.PI / 2f, MathF.PI * 1.5f, per, closed: false);
-                    AddArc(path, center + new Vector2(ix, 0), cr, cr, -MathF.PI / 2f, MathF.PI / 2f, per, closed: false);
-                }
-                break;
-            }
             case ShapeKind.Polygon:
                 if (polygon == null) break;
                 for (int i = 0; i < polygon.Count; i++) path.Add(center + polygon[i]);

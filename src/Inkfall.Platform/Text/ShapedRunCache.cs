@@ -68,8 +68,14 @@ internal sealed class ShapedRunCache
         ref int bucket = ref _buckets[hash & (_buckets.Length - 1)];
         _entries[_count] = new Entry
         {
-            Hash = hash, Next = bucket, Font = font, RightToLeft = rightToLeft,
-            KeyStart = _keysUsed, KeyLength = text.Length, GlyphStart = _glyphsUsed, GlyphCount = glyphs.Length,
+            Hash = hash,
+            Next = bucket,
+            Font = font,
+            RightToLeft = rightToLeft,
+            KeyStart = _keysUsed,
+            KeyLength = text.Length,
+            GlyphStart = _glyphsUsed,
+            GlyphCount = glyphs.Length,
         };
         text.CopyTo(_keys.AsSpan(_keysUsed));
         glyphs.CopyTo(_glyphs.AsSpan(_glyphsUsed));

@@ -97,8 +97,16 @@ public static class UnicodeData
     /// <summary>The mirrored form of a bracket drawn inside right-to-left text.</summary>
     public static int Mirror(int cp) => cp switch
     {
-        '(' => ')', ')' => '(', '[' => ']', ']' => '[', '{' => '}', '}' => '{', '<' => '>', '>' => '<',
-        0x00AB => 0x00BB, 0x00BB => 0x00AB,
+        '(' => ')',
+        ')' => '(',
+        '[' => ']',
+        ']' => '[',
+        '{' => '}',
+        '}' => '{',
+        '<' => '>',
+        '>' => '<',
+        0x00AB => 0x00BB,
+        0x00BB => 0x00AB,
         _ => cp,
     };
 

@@ -50,33 +50,33 @@ public static class Easing
                     ? (1f - MathF.Sqrt(1f - 4f * t * t)) / 2f
                     : (MathF.Sqrt(1f - Pow(-2f * t + 2f, 2)) + 1f) / 2f;
             case Ease.InBack:
-            {
-                float s = float.IsNaN(amount) ? DefaultOvershoot : amount;
-                return (s + 1f) * t * t * t - s * t * t;
-            }
+                {
+                    float s = float.IsNaN(amount) ? DefaultOvershoot : amount;
+                    return (s + 1f) * t * t * t - s * t * t;
+                }
             case Ease.OutBack:
-            {
-                float s = float.IsNaN(amount) ? DefaultOvershoot : amount;
-                float u = t - 1f;
-                return 1f + (s + 1f) * u * u * u + s * u * u;
-            }
+                {
+                    float s = float.IsNaN(amount) ? DefaultOvershoot : amount;
+                    float u = t - 1f;
+                    return 1f + (s + 1f) * u * u * u + s * u * u;
+                }
             case Ease.InOutBack:
-            {
-                float s = (float.IsNaN(amount) ? DefaultOvershoot : amount) * 1.525f;
-                return t < 0.5f
-                    ? 4f * t * t * ((s + 1f) * 2f * t - s) / 2f
-                    : (Pow(2f * t - 2f, 2) * ((s + 1f) * (2f * t - 2f) + s) + 2f) / 2f;
-            }
+                {
+                    float s = (float.IsNaN(amount) ? DefaultOvershoot : amount) * 1.525f;
+                    return t < 0.5f
+                        ? 4f * t * t * ((s + 1f) * 2f * t - s) / 2f
+                        : (Pow(2f * t - 2f, 2) * ((s + 1f) * (2f * t - 2f) + s) + 2f) / 2f;
+                }
             case Ease.InElastic: return InElastic(t, amount, float.IsNaN(period) ? DefaultPeriod : period);
             case Ease.OutElastic: return OutElastic(t, amount, float.IsNaN(period) ? DefaultPeriod : period);
             case Ease.InOutElastic:
-            {
-                float p = float.IsNaN(period) ? DefaultPeriod * 1.5f : period;
-                if (t == 0f || t == 1f) return t;
-                return t < 0.5f
-                    ? InElastic(2f * t, amount, p) / 2f
-                    : OutElastic(2f * t - 1f, amount, p) / 2f + 0.5f;
-            }
+                {
+                    float p = float.IsNaN(period) ? DefaultPeriod * 1.5f : period;
+                    if (t == 0f || t == 1f) return t;
+                    return t < 0.5f
+                        ? InElastic(2f * t, amount, p) / 2f
+                        : OutElastic(2f * t - 1f, amount, p) / 2f + 0.5f;
+                }
             case Ease.InBounce: return 1f - OutBounce(1f - t);
             case Ease.OutBounce: return OutBounce(t);
             case Ease.InOutBounce: return t < 0.5f ? (1f - OutBounce(1f - 2f * t)) / 2f : (1f + OutBounce(2f * t - 1f)) / 2f;

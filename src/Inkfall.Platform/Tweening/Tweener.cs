@@ -174,13 +174,13 @@ internal sealed class Tweener : Tween
             case TweenMotion.Shake: return Offset(ShakeOffset(e));
             case TweenMotion.Punch: return Offset(Strength * PunchCurve(e));
             case TweenMotion.Jump:
-            {
-                var p = e == 1f ? End : Start + Change * e;
-                float u = Math.Clamp(e, 0f, 1f) * NumJumps;
-                float f = u - MathF.Floor(u);
-                p.Y += JumpPower * 4f * f * (1f - f);
-                return p;
-            }
+                {
+                    var p = e == 1f ? End : Start + Change * e;
+                    float u = Math.Clamp(e, 0f, 1f) * NumJumps;
+                    float f = u - MathF.Floor(u);
+                    p.Y += JumpPower * 4f * f * (1f - f);
+                    return p;
+                }
             case TweenMotion.Path: return new Vector4(PathPoint(e), 0f);
             default:
                 if (e == 0f) return Start;

@@ -177,7 +177,7 @@ public sealed class InputField : Selectable, IPointerClickHandler
     private void MoveCaret(int direction)
     {
         int next = _caret + direction;
-        if (direction < 0 && next > 0 && char.IsLowSurrogate(_text[next]) ) next--;
+        if (direction < 0 && next > 0 && char.IsLowSurrogate(_text[next])) next--;
         if (direction > 0 && next < _text.Length && char.IsLowSurrogate(_text[next])) next++;
         _caret = Math.Clamp(next, 0, _text.Length);
         _blink = 0f;

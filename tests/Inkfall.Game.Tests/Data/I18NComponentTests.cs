@@ -1,9 +1,9 @@
-using Inkfall.Platform.Text;
 using System.Numerics;
 using Inkfall.Game.Tests.Core;
 using Inkfall.Platform.Device;
 using Inkfall.Platform.Logging;
 using Inkfall.Platform.Scene;
+using Inkfall.Platform.Text;
 using QonUtils.I18n;
 
 namespace Inkfall.Game.Tests.Data;

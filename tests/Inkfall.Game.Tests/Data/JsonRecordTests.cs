@@ -34,8 +34,14 @@ public class JsonRecordTests
     {
         var o = new Outer
         {
-            count = 3, big = 1L << 40, ratio = 0.1f, precise = 2.5, on = false, text = "a \"q\" 中",
-            mood = Mood.Angry, arr = new[] { 4, 5 },
+            count = 3,
+            big = 1L << 40,
+            ratio = 0.1f,
+            precise = 2.5,
+            on = false,
+            text = "a \"q\" 中",
+            mood = Mood.Angry,
+            arr = new[] { 4, 5 },
             inners = { new Inner { label = "i", marks = { 7 } } },
         };
         Assert.Equal(

@@ -1,6 +1,6 @@
 using Inkfall.Game.Tests.Core;
-using Inkfall.Platform.Logging;
 using Inkfall.Platform.Device;
+using Inkfall.Platform.Logging;
 using QonUtils;
 
 namespace Inkfall.Game.Tests.Data;

@@ -23,12 +23,14 @@ public class AnimationStateHelperTests
         var animator = animObj.AddComponent<Animator>();
         animator.states.Add(new AnimatorState
         {
-            name = "idle", loop = true,
+            name = "idle",
+            loop = true,
             transitions = { new AnimatorTransition { to = "attack", trigger = "hit" } },
         });
         var attack = new AnimatorState
         {
-            name = "attack", length = 0.5f,
+            name = "attack",
+            length = 0.5f,
             transitions = { new AnimatorTransition { to = "idle", hasExitTime = true, exitTime = 1f } },
         };
         attack.behaviours.AddRange(onAttack);

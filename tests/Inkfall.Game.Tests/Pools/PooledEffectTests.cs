@@ -80,7 +80,8 @@ public class PooledEffectTests
             var ps = PoolWorld.ShortBurst(t);
             ps.Looping = true;
             t.AddComponent<BhvParticlesCtrl>();
-        }));
+        }
+        ));
         var fx = mgr.GetParticles("DeathVfx", true)!.SetLifeTime(1f);
         Assert.Equal(ParticleStopAction.None, fx.particle!.StopAction);
         w.Host.Step(59);

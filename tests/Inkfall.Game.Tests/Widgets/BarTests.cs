@@ -11,7 +11,7 @@ public class BarTests
     {
         var s = new WidgetScene();
         var root = UIFactory.CreateRect(s.Root, "Health", new Vector2(600, 40));
-        Image Layer(string name) 
+        Image Layer(string name)
         {
             var image = UIFactory.CreateImage(root.Transform, name, Color.White, new Vector2(600, 40));
             image.Type = ImageType.Filled;

@@ -60,6 +60,43 @@ public class SceneRendererTests
         Assert.Equal("low-layer" + cam, Probe.Order[0]);
     }
 
+    /// <summary>A renderer kept from frame to frame starts from last frame's order; after each change it must
+    /// still give what a fresh renderer gives.</summary>
+    [Theory]
+    [InlineData("one order key raised")]
+    [InlineData("one drawn nearer")]
+    [InlineData("every order reversed")]
+    [InlineData("one hidden, one added")]
+    [InlineData("nothing")]
+    public void KeptOrder_FollowsChangedKeys_LikeAFreshRenderer(string change)
+    {
+        var f = new RenderFixture();
+        var rng = new Random(7);
+        var probes = new List<Probe>();
+        for (int i = 0; i < 40; i++)
+            probes.Add(Add(f, $"p{i}", layer: rng.Next(2), order: rng.Next(3), z: rng.Next(4), screen: i % 9 == 0));
+        Probe.Order.Clear();
+        f.Render();
+        switch (change)
+        {
+            case "one order key raised": probes[3].SortingOrder += 5; break;
+            case "one drawn nearer": probes[20].Transform.Position = new Vector3(0, 0, -9); break;
+            case "every order reversed":
+                foreach (var p in probes) p.SortingOrder = -p.SortingOrder - p.SortingLayer * 7;
+                break;
+            case "one hidden, one added":
+                probes[5].SceneObject.SetActive(false);
+                Add(f, "late", order: 1);
+                break;
+        }
+        Probe.Order.Clear();
+        f.Render();
+        var kept = Probe.Order.ToList();
+        Probe.Order.Clear();
+        new SceneRenderer().Render(f.Host.Engine, new DrawList());
+        Assert.Equal(Probe.Order, kept);
+    }
+
     [Fact]
     public void CamerasDrawByDepth_OnlyTheirLayers_AndClearWithTheirColour()
     {

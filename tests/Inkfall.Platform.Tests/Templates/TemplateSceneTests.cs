@@ -1,6 +1,6 @@
-using Inkfall.Platform.Tests.Templates.Fixtures;
 using Inkfall.Platform.Hosting;
 using Inkfall.Platform.Templates;
+using Inkfall.Platform.Tests.Templates.Fixtures;
 
 namespace Inkfall.Platform.Tests.Templates;
 

@@ -22,8 +22,8 @@ public class GlyphRasterizerTests
         Assert.True(l.Height > 4 * l.Width, $"{l.Width} x {l.Height}");
         Assert.Equal(l.Height, l.Top); // it stands on the baseline
         for (int y = 1; y < l.Height - 1; y++)
-        for (int x = 1; x < l.Width - 1; x++)
-            Assert.Equal(255, l.At(x, y));
+            for (int x = 1; x < l.Width - 1; x++)
+                Assert.Equal(255, l.At(x, y));
     }
 
     [Fact]
@@ -57,8 +57,8 @@ public class GlyphRasterizerTests
         // Below the accent it is the plain letter, pixel for pixel.
         int dx = e.Left - accented.Left, dy = accented.Height - e.Height;
         for (int y = 0; y < e.Height; y++)
-        for (int x = 0; x < e.Width; x++)
-            Assert.Equal(e.At(x, y), accented.At(x + dx, y + dy));
+            for (int x = 0; x < e.Width; x++)
+                Assert.Equal(e.At(x, y), accented.At(x + dx, y + dy));
     }
 
     [Fact]

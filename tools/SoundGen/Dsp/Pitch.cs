@@ -10,7 +10,13 @@ public static class Pitch
         if (string.IsNullOrWhiteSpace(note) || note.Length < 2) throw new ArgumentException($"bad note '{note}'");
         int step = char.ToUpperInvariant(note[0]) switch
         {
-            'C' => 0, 'D' => 2, 'E' => 4, 'F' => 5, 'G' => 7, 'A' => 9, 'B' => 11,
+            'C' => 0,
+            'D' => 2,
+            'E' => 4,
+            'F' => 5,
+            'G' => 7,
+            'A' => 9,
+            'B' => 11,
             _ => throw new ArgumentException($"bad note '{note}'"),
         };
         var i = 1;

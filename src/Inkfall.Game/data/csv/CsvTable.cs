@@ -1,5 +1,5 @@
-using Inkfall.Platform.Scene;
 using System.Text;
+using Inkfall.Platform.Scene;
 
 namespace QonUtils.EasyCSV;
 

@@ -1,7 +1,7 @@
-using Inkfall.Platform.Scene;
 using System.Globalization;
 using Inkfall.Platform.Device;
 using Inkfall.Platform.Json;
+using Inkfall.Platform.Scene;
 using QonEvents;
 using QonUtils.EasyCSV;
 

@@ -48,21 +48,21 @@ public class I18NImage : Component
                 _img.SetNativeSize();
                 break;
             case SIZE_MODE.KEEP_HEIGHT:
-            {
-                float h = _img.size.Y;
-                _img.SetNativeSize();
-                var native = _img.size;
-                if (native.Y > 0f) _img.size = new Vector2(h / native.Y * native.X, h);
-                break;
-            }
+                {
+                    float h = _img.size.Y;
+                    _img.SetNativeSize();
+                    var native = _img.size;
+                    if (native.Y > 0f) _img.size = new Vector2(h / native.Y * native.X, h);
+                    break;
+                }
             case SIZE_MODE.KEEP_WIDTH:
-            {
-                float w = _img.size.X;
-                _img.SetNativeSize();
-                var native = _img.size;
-                if (native.X > 0f) _img.size = new Vector2(w, w / native.X * native.Y);
-                break;
-            }
+                {
+                    float w = _img.size.X;
+                    _img.SetNativeSize();
+                    var native = _img.size;
+                    if (native.X > 0f) _img.size = new Vector2(w, w / native.X * native.Y);
+                    break;
+                }
         }
     }
 

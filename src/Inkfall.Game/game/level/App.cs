@@ -1,5 +1,5 @@
-using QonNative.Vibrations;
 using Inkfall.Platform.Scene;
+using QonNative.Vibrations;
 using QonUtils;
 
 /// <summary>

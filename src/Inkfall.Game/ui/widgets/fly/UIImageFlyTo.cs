@@ -141,21 +141,21 @@ public class UIImageFlyTo : Component
         switch (spawnType)
         {
             case SpawnType.Explode:
-            {
-                float a = i * 2f * MathF.PI / count;
-                var to = new Vector3(start.X + radius * MathF.Cos(a), start.Y + radius * MathF.Sin(a), start.Z);
-                t.DoScale(restScale, spread).SetEase(Ease.OutBack);
-                sequence.Append(t.DoMove(to, spread));
-                break;
-            }
+                {
+                    float a = i * 2f * MathF.PI / count;
+                    var to = new Vector3(start.X + radius * MathF.Cos(a), start.Y + radius * MathF.Sin(a), start.Z);
+                    t.DoScale(restScale, spread).SetEase(Ease.OutBack);
+                    sequence.Append(t.DoMove(to, spread));
+                    break;
+                }
             case SpawnType.Drop:
-            {
-                float a = i * (MathF.PI / 2f) / count;
-                var to = new Vector3(start.X + radius * MathF.Cos(a), start.Y + radius * MathF.Sin(a), start.Z);
-                t.DoScale(Vector3.One, spread).SetEase(Ease.OutBack);
-                sequence.Append(t.DoJump(to, 300f, 1, spread).SetEase(Ease.OutBounce));
-                break;
-            }
+                {
+                    float a = i * (MathF.PI / 2f) / count;
+                    var to = new Vector3(start.X + radius * MathF.Cos(a), start.Y + radius * MathF.Sin(a), start.Z);
+                    t.DoScale(Vector3.One, spread).SetEase(Ease.OutBack);
+                    sequence.Append(t.DoJump(to, 300f, 1, spread).SetEase(Ease.OutBounce));
+                    break;
+                }
             default:
                 t.LocalScale = restScale;
                 break;

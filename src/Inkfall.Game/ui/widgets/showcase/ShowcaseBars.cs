@@ -1,7 +1,7 @@
 using System.Numerics;
 using Inkfall.Platform;
-using Inkfall.Platform.Scene;
 using Inkfall.Platform.Rendering;
+using Inkfall.Platform.Scene;
 using Inkfall.Platform.UI;
 
 namespace QonUtils;

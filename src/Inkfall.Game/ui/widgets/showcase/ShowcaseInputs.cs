@@ -1,8 +1,8 @@
 using System.Globalization;
 using System.Numerics;
 using Inkfall.Platform;
-using Inkfall.Platform.Scene;
 using Inkfall.Platform.Rendering;
+using Inkfall.Platform.Scene;
 using Inkfall.Platform.UI;
 
 namespace QonUtils;

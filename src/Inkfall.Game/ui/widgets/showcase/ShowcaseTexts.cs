@@ -1,5 +1,5 @@
-using Inkfall.Platform.Scene;
 using System.Numerics;
+using Inkfall.Platform.Scene;
 using Inkfall.Platform.Text;
 using Inkfall.Platform.UI;
 
