@@ -138,8 +138,12 @@ public sealed class AudioSource : Component
     {
         if (clip == null || !IsActiveAndEnabled) return;
         var b = Backend;
-        // Forget finished one-shots so the list stays as long as what is sounding.
-        _oneShots.RemoveAll(o => !b.Exists(o.voice));
+        // Forget finished one-shots so the list stays as long as what is sounding (in place: a knock on every
+        // strike makes no garbage).
+        int kept = 0;
+        for (int i = 0; i < _oneShots.Count; i++)
+            if (b.Exists(_oneShots[i].voice)) _oneShots[kept++] = _oneShots[i];
+        _oneShots.RemoveRange(kept, _oneShots.Count - kept);
         int v = b.Play(clip, Effective(volumeScale), _pitch, loop: false);
         _oneShots.Add((v, volumeScale));
     }

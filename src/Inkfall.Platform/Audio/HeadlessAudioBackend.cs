@@ -10,7 +10,7 @@ public sealed class HeadlessAudioBackend : IAudioBackend
 {
     private sealed class Voice
     {
-        public required AudioClip Clip;
+        public AudioClip Clip = null!;
         public float Volume;
         public float Pitch;
         public bool Loop;
@@ -20,6 +20,8 @@ public sealed class HeadlessAudioBackend : IAudioBackend
 
     private readonly Dictionary<int, Voice> _voices = new();
     private readonly List<int> _ended = new();
+    // Voices that ended, kept for the next starts: a knock on every strike makes no garbage.
+    private readonly Stack<Voice> _spare = new();
     private int _nextId;
     private double _clock;
 
@@ -45,12 +47,26 @@ public sealed class HeadlessAudioBackend : IAudioBackend
     public int Play(AudioClip clip, float volume, float pitch, bool loop, float startTime = 0f)
     {
         int id = ++_nextId;
-        _voices[id] = new Voice { Clip = clip, Volume = volume, Pitch = pitch <= 0f ? 1f : pitch, Loop = loop, Time = Math.Max(0f, startTime) };
+        var voice = _spare.Count > 0 ? _spare.Pop() : new Voice();
+        voice.Clip = clip;
+        voice.Volume = volume;
+        voice.Pitch = pitch <= 0f ? 1f : pitch;
+        voice.Loop = loop;
+        voice.Paused = false;
+        voice.Time = Math.Max(0f, startTime);
+        _voices[id] = voice;
         RecentRecords.Add(Plays, new AudioPlayRecord(id, clip.Name, volume, loop, _clock));
         return id;
     }
 
-    public void Stop(int voice) => _voices.Remove(voice);
+    public void Stop(int voice) => End(voice);
+
+    private void End(int voice)
+    {
+        if (!_voices.Remove(voice, out var v)) return;
+        v.Clip = null!;
+        _spare.Push(v);
+    }
 
     public void Pause(int voice)
     {
@@ -89,9 +105,13 @@ public sealed class HeadlessAudioBackend : IAudioBackend
             if (v.Loop && len > 0f) v.Time %= len;
             else _ended.Add(id);
         }
-        foreach (var id in _ended) _voices.Remove(id);
+        foreach (var id in _ended) End(id);
         _ended.Clear();
     }
 
-    public void Dispose() => _voices.Clear();
+    public void Dispose()
+    {
+        _voices.Clear();
+        _spare.Clear();
+    }
 }

@@ -134,9 +134,18 @@ public class AudioManager : SingletonComponent<AudioManager>
 
     public void StopSE() => curAudioSE?.Stop();
 
+    // An effect's resource path, made once per name: a knock on every strike would otherwise build it each time.
+    private readonly Dictionary<string, string> mEffectPaths = new(StringComparer.Ordinal);
+
+    private string EffectPath(string fileName)
+    {
+        if (!mEffectPaths.TryGetValue(fileName, out var path)) mEffectPaths[fileName] = path = PATH_SE + fileName;
+        return path;
+    }
+
     private AudioClip? LoadEffect(string fileName)
     {
-        var clip = string.IsNullOrEmpty(fileName) ? null : AudioSystem.For(Engine).LoadClip(PATH_SE + fileName);
+        var clip = string.IsNullOrEmpty(fileName) ? null : AudioSystem.For(Engine).LoadClip(EffectPath(fileName));
         if (clip == null)
         {
             Log.Warning("Audio Loaded Failed:" + fileName);
