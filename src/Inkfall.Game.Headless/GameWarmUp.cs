@@ -1,3 +1,4 @@
+using Inkfall.Platform.Rendering;
 using Inkfall.Platform.Scene;
 using Inkfall.Platform.Templates;
 
@@ -53,12 +54,23 @@ public static class GameWarmUp
             report(1f);
         };
 
-    /// <summary>Builds the game scene in an engine of its own, waits until level 1 takes input and plays
-    /// <see cref="FramesPlayed"/> frames more. Call it on a thread that runs no other engine.</summary>
+    /// <summary>Builds the game scene in an engine of its own as a first game does (the rule card over level 1),
+    /// waits until level 1 takes input and plays <see cref="FramesPlayed"/> frames more, drawing each; twice, as
+    /// reflection makes its fast call for a constructor or member the second time it is used. Call it on a thread
+    /// that runs no other engine.</summary>
     public static void Play()
     {
-        using var game = new GameTestHost(levelIndex: 0);
-        game.Host.Step(FramesPlayed);
+        var renderer = new SceneRenderer();
+        var list = new DrawList();
+        for (int round = 0; round < 2; round++)
+        {
+            using var game = new GameTestHost(levelIndex: 0, showRuleCard: true);
+            for (int i = 0; i < FramesPlayed; i++)
+            {
+                game.Host.Step();
+                renderer.Render(game.Engine, list);
+            }
+        }
     }
 
     private static void WarmTheRest(Template scene)
