@@ -43,12 +43,21 @@ public class GameWarmUpTests
     {
         using var s = new ScreenTestHost();
         using var gate = new ManualResetEventSlim();
+        using var played = new ManualResetEventSlim();
+        URLConfig.isDebug = true; // a release build's loader turns the log off
         var engine = s.Engine;
         engine.Scenes.PrepareInBackground = true;
         engine.Scenes.Preparer = GameWarmUp.Preparer(() =>
         {
-            gate.Wait();
-            if (fails) throw new InvalidOperationException("no ink");
+            try
+            {
+                gate.Wait();
+                if (fails) throw new InvalidOperationException("no ink");
+            }
+            finally
+            {
+                played.Set();
+            }
         }, warmAllCode: false);
         ZubSDKCtrl.I.sdk = new ZubStandInSdk(engine, new ZubStandInOptions());
         Assert.True(engine.Scenes.LoadSceneNow("Loader"));
@@ -58,7 +67,14 @@ public class GameWarmUpTests
         Assert.Equal("Loader", engine.Scenes.ActiveSceneName);
 
         gate.Set();
-        s.Host.StepUntil(() => engine.Scenes.ActiveSceneName == UILoader.GameScene, "the game scene", 600);
+        Assert.True(played.Wait(TimeSpan.FromSeconds(30)));
+        // The worker ends its preparation a moment after the play; frames here take no time, so they wait for it.
+        for (int i = 0; i < 600 && engine.Scenes.ActiveSceneName != UILoader.GameScene; i++)
+        {
+            s.Host.Step();
+            Thread.Sleep(1);
+        }
+        Assert.Equal(UILoader.GameScene, engine.Scenes.ActiveSceneName);
         var warnings = s.Log.Recent().Where(e => e.Level == LogLevel.Warning).Select(e => e.Message).ToList();
         if (fails) Assert.Contains(warnings, m => m.Contains("warm-up play of level 1 failed: no ink", StringComparison.Ordinal));
         else Assert.DoesNotContain(warnings, m => m.Contains("warm-up", StringComparison.Ordinal));
