@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using Inkfall.Platform.Scene;
 
 namespace Inkfall.Platform.Rendering;
@@ -9,7 +10,7 @@ namespace Inkfall.Platform.Rendering;
 /// and the world drawables on the layers of its culling mask are drawn sorted by sorting layer, then sorting
 /// order, then distance from the camera (farther first), then hierarchy order. Screen-space drawables (interface
 /// canvases) follow, sorted by sorting layer, sorting order and hierarchy order. The same scene always gives the
-/// same list. Each camera keeps its order from the last frame and only re-sorts what moved (`DrawOrder`).
+/// same list. Each camera keeps its order from the last frame and only re-sorts what moved (<see cref="DrawOrder"/>).
 /// Buffers are reused: a steady frame makes no garbage.
 /// </summary>
 public sealed class SceneRenderer
@@ -97,7 +98,8 @@ public sealed class SceneRenderer
                 if (_cameraCount == _cameras.Length) Array.Resize(ref _cameras, _cameras.Length * 2);
                 _cameras[_cameraCount++] = cam;
             }
-            if (c is not IDrawable d) continue;
+            if (!c.Draws) continue;
+            var d = Unsafe.As<IDrawable>(c);
             if (_foundCount == _found.Length)
             {
                 Array.Resize(ref _found, _found.Length * 2);

@@ -27,6 +27,12 @@ public abstract class Component
     private SceneObject? _owner;
 
     internal bool Awoken;
+
+    /// <summary>Whether the component draws: the scene renderer looks at every live component each frame, and
+    /// a field read costs less than asking for the interface every time.</summary>
+    internal readonly bool Draws;
+
+    protected Component() => Draws = this is Rendering.IDrawable;
     internal bool Started;
     internal bool StartQueued;
     internal bool LiveState; // the state of the last OnEnable/OnDisable delivered
