@@ -1,3 +1,4 @@
+using Inkfall.Game.Headless;
 using Inkfall.Platform.Audio;
 using Inkfall.Platform.Device;
 using Inkfall.Platform.Input;
@@ -81,7 +82,10 @@ internal sealed class DesktopSession : IDisposable
         // A normal play keeps each level's best win next to the store; a recorded or replayed one has its own frames.
         if (!_replay.Active && _options.EditorLevel == null)
             LevelReplays.Keep(Engine, Path.Combine(_playersStore.DataDirectory, LevelReplays.FolderName)).WatchRequested += path => WatchWindow.Open(path, _log);
-        Engine.Scenes.PrepareInBackground = true; // a cold process: the loader's wait compiles the game scene's code on a worker
+        Engine.Scenes.PrepareInBackground = true; // a cold process: the loader's wait compiles the game scene's code on a worker,
+        // by playing level 1 for a few frames in an engine of its own there; the rest of its code follows on a
+        // thread of its own.
+        Engine.Scenes.Preparer = GameWarmUp.Preparer();
         TestScene.Register(Engine);
         var scene = _options.EditorLevel != null ? "Game" : _replay.Scene;
         if (!Engine.Scenes.LoadSceneNow(scene))

@@ -24,23 +24,33 @@ public static class TemplateScenes
     /// components. Runs on a worker thread: it touches no scene object.</summary>
     public static void Prepare(Engine engine, string sceneName, Action<float> report)
     {
-        bool warm = engine.Scenes.PrepareInBackground;
-        if (!engine.Templates.TryLoad(Folder + sceneName, out var template, out _) || template == null || !warm)
+        var template = Parse(engine, sceneName);
+        if (template == null || !engine.Scenes.PrepareInBackground)
         {
             report(1f);
             return;
         }
         report(0.3f);
+        WarmCode(template, f => report(0.3f + 0.7f * f));
+    }
+
+    /// <summary>Parses "Scenes/" + name and every template it uses into the engine's library; null when it
+    /// cannot be read. Safe on a worker thread.</summary>
+    public static Template? Parse(Engine engine, string sceneName) =>
+        engine.Templates.TryLoad(Folder + sceneName, out var template, out _) ? template : null;
+
+    /// <summary>Compiles the code of the scene's components' assemblies and the libraries they use that ship
+    /// with the game (physics, shaping; the runtime's own come compiled ahead). Touches no engine.</summary>
+    public static void WarmCode(Template scene, Action<float>? report = null)
+    {
         var assemblies = new HashSet<System.Reflection.Assembly> { typeof(Engine).Assembly };
-        foreach (var node in template.NodeArray)
+        foreach (var node in scene.NodeArray)
             foreach (var c in node.ComponentList)
                 assemblies.Add(c.Type.Assembly);
-        // The libraries they use that ship with the game (physics, shaping) are compiled on first call too; the
-        // runtime's own come compiled ahead.
         foreach (var a in assemblies.ToList())
             foreach (var used in CodeWarmer.ShippedReferences(a))
                 assemblies.Add(used);
-        CodeWarmer.Warm(assemblies, f => report(0.3f + 0.7f * f));
+        CodeWarmer.Warm(assemblies, report);
     }
 
     /// <summary>Builds "Scenes/" + name into the engine; false (and one log line) when there is no such scene.</summary>

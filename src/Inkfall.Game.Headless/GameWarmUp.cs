@@ -1,0 +1,86 @@
+using Inkfall.Platform.Rendering;
+using Inkfall.Platform.Scene;
+using Inkfall.Platform.Templates;
+
+namespace Inkfall.Game.Headless;
+
+/// <summary>
+/// Plays level 1 of the game scene for a few frames in a throwaway headless engine of its own (an in-memory
+/// store, a quiet log, no window, no audio device), so that the code the real game scene's first frames run,
+/// the engine's, the game's and the physics library's, generic instances included, is compiled before the real
+/// scene is built. Meant for the worker of a background scene load: the engine it makes is current on that
+/// thread only and shares no service with the game on show.
+/// </summary>
+public static class GameWarmUp
+{
+    /// <summary>The scene whose load plays the warm-up.</summary>
+    public const string Scene = "Game";
+
+    /// <summary>Frames played once level 1 takes input: its roles' first animations, the interface's first
+    /// layouts and a few physics steps.</summary>
+    public const int FramesPlayed = 12;
+
+    /// <summary>
+    /// A scene preparer for a cold process. The game scene's load parses its templates and plays the warm-up,
+    /// which is all its first frames need, and is then ready; the rest of its assemblies' code (what later windows
+    /// and levels run) is compiled on a low-priority thread of its own after that, so the loader's bar does not
+    /// wait for it. Other scenes are prepared as <see cref="TemplateScenes.Prepare"/> does. A warm-up that fails
+    /// fails the preparation, which the scene manager reports; the scene is built all the same.
+    /// <paramref name="play"/> replaces <see cref="Play"/> (a test's slow or failing warm-up);
+    /// <paramref name="warmAllCode"/> false leaves the rest of the code to its first call.
+    /// </summary>
+    public static Action<Engine, string, Action<float>> Preparer(Action? play = null, bool warmAllCode = true) =>
+        (engine, name, report) =>
+        {
+            if (name != Scene)
+            {
+                TemplateScenes.Prepare(engine, name, report);
+                return;
+            }
+            var scene = TemplateScenes.Parse(engine, name);
+            report(0.3f);
+            try
+            {
+                (play ?? Play)();
+            }
+            catch (Exception ex)
+            {
+                throw new InvalidOperationException("the warm-up play of level 1 failed: " + ex.Message, ex);
+            }
+            finally
+            {
+                if (scene != null && warmAllCode) WarmTheRest(scene);
+            }
+            report(1f);
+        };
+
+    /// <summary>Builds the game scene in an engine of its own as a first game does (the rule card over level 1),
+    /// waits until level 1 takes input and plays <see cref="FramesPlayed"/> frames more, drawing each; twice, as
+    /// reflection makes its fast call for a constructor or member the second time it is used. Call it on a thread
+    /// that runs no other engine.</summary>
+    public static void Play()
+    {
+        var renderer = new SceneRenderer();
+        var list = new DrawList();
+        for (int round = 0; round < 2; round++)
+        {
+            using var game = new GameTestHost(levelIndex: 0, showRuleCard: true);
+            for (int i = 0; i < FramesPlayed; i++)
+            {
+                game.Host.Step();
+                renderer.Render(game.Engine, list);
+            }
+        }
+    }
+
+    private static void WarmTheRest(Template scene)
+    {
+        var thread = new Thread(() => TemplateScenes.WarmCode(scene))
+        {
+            IsBackground = true,
+            Priority = ThreadPriority.Lowest,
+            Name = "code warm-up",
+        };
+        thread.Start();
+    }
+}
