@@ -4,7 +4,7 @@ namespace Inkfall.Platform.Rendering;
 /// The order one camera (or the screen) draws its drawables in, kept from frame to frame. The keys with the
 /// hierarchy index give every pair a strict order, so any correct sort gives the same list; a frame that draws
 /// the same drawables as the last one starts from last frame's order and only moves what changed (an insertion
-/// sort, linear when nothing or little moved), and anything else is merge sorted afresh. Buffers are reused.
+/// sort, linear when nothing or little moved), and anything else is sorted afresh. Buffers are reused.
 /// </summary>
 internal sealed class DrawOrder
 {
@@ -14,7 +14,6 @@ internal sealed class DrawOrder
     private int _lastCount = -1;
     private bool _sameAsLast;
     private int[] _order = new int[256];
-    private int[] _scratch = new int[256];
 
     /// <summary>Indices into the frame's gathered drawables, in drawing order (after <see cref="Sort"/>).</summary>
     public ReadOnlySpan<int> Indices => _order.AsSpan(0, _count);
@@ -28,7 +27,6 @@ internal sealed class DrawOrder
             Array.Resize(ref _candidates, size);
             Array.Resize(ref _lastCandidates, size);
             Array.Resize(ref _order, size);
-            _scratch = new int[size];
         }
         _count = 0;
         _sameAsLast = true;
@@ -48,11 +46,11 @@ internal sealed class DrawOrder
         _lastCount = _count;
         if (!reuse) Array.Copy(_lastCandidates, _order, _count);
         if (_count < 2) return;
-        if (!reuse || !TryInsertionSort(keys, world)) MergeSort(keys, world);
+        if (!reuse || !TryInsertionSort(keys, world)) FullSort(keys, world);
     }
 
     /// <summary>Sorts a nearly sorted order in place; gives up (false) once it has moved more than a few
-    /// entries per drawable, leaving a permutation that a merge sort finishes.</summary>
+    /// entries per drawable, leaving a permutation that a full sort finishes.</summary>
     private bool TryInsertionSort(DrawSortKey[] keys, bool world)
     {
         var order = _order;
@@ -76,25 +74,13 @@ internal sealed class DrawOrder
         return true;
     }
 
-    /// <summary>A bottom-up merge sort: stable, allocation-free, n log n.</summary>
-    private void MergeSort(DrawSortKey[] keys, bool world)
+    /// <summary>Sorts afresh: the keys give a strict order, so the runtime's sort gives the one right list
+    /// without allocating (a struct comparer).</summary>
+    private void FullSort(DrawSortKey[] keys, bool world) =>
+        _order.AsSpan(0, _count).Sort(new ByKey(keys, world));
+
+    private readonly struct ByKey(DrawSortKey[] keys, bool world) : IComparer<int>
     {
-        int n = _count;
-        var src = _order;
-        var dst = _scratch;
-        for (int width = 1; width < n; width *= 2)
-        {
-            for (int lo = 0; lo < n; lo += 2 * width)
-            {
-                int mid = Math.Min(lo + width, n), hi = Math.Min(lo + 2 * width, n);
-                int i = lo, j = mid, k = lo;
-                while (i < mid && j < hi)
-                    dst[k++] = DrawSortKey.Compare(keys[src[j]], src[j], keys[src[i]], src[i], world) < 0 ? src[j++] : src[i++];
-                while (i < mid) dst[k++] = src[i++];
-                while (j < hi) dst[k++] = src[j++];
-            }
-            (src, dst) = (dst, src);
-        }
-        if (!ReferenceEquals(src, _order)) Array.Copy(src, _order, n);
+        public int Compare(int a, int b) => DrawSortKey.Compare(keys[a], a, keys[b], b, world);
     }
 }
