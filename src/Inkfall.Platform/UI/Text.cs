@@ -47,11 +47,13 @@ public sealed class Text : Graphic, ILayoutElement
     }
 
     /// <summary>Characters in the text (with its tags), without making a string.</summary>
-    public int TextLength => _settings.Text?.Length ?? _settings.Chars.Length;
+    public int TextLength => CurrentChars.Length;
 
     /// <summary>Whether the text is <paramref name="text"/>, without making a string.</summary>
-    public bool TextEquals(ReadOnlySpan<char> text) =>
-        _settings.Text != null ? text.SequenceEqual(_settings.Text) : text.SequenceEqual(_settings.Chars.Span);
+    public bool TextEquals(ReadOnlySpan<char> text) => text.SequenceEqual(CurrentChars);
+
+    /// <summary>The text as it is held: the string it was given or the characters it copied.</summary>
+    private ReadOnlySpan<char> CurrentChars => _settings.Text != null ? _settings.Text.AsSpan() : _settings.Chars.Span;
 
     public Font Font
     {
