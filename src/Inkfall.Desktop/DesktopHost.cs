@@ -33,7 +33,8 @@ public sealed class DesktopHost
         if (!TryReadScript(error, out var script)) return HostProgram.ExitUsage;
         using var replay = DesktopReplay.Open(_options, error);
         if (replay == null) return HostProgram.ExitFailure;
-        var playersStore = new FileKeyValueStore(_options.DataDir, log);
+        // Saves are written by a writer thread, so no frame waits for the disk; closing the store waits for it.
+        using var playersStore = new FileKeyValueStore(_options.DataDir, log, writeInBackground: true);
         var saveReport = new SaveProblemReporter(error);
         if (replay.Replay == null) saveReport.Report(playersStore.CheckWritable());
         var store = _options.EditorLevel != null ? EditorStore() : replay.StoreFor(playersStore);

@@ -182,6 +182,7 @@ internal sealed class DesktopSession : IDisposable
         Engine.NotifyQuitting();
         foreach (var root in Engine.Roots.ToArray()) Engine.DestroyImmediate(root);
         _store.Save(); // what the game wrote while closing is kept too
+        _playersStore.Flush();
         _saveReport.Report(_playersStore.SaveProblem);
         _draw.Dispose();
         _comparison?.Dispose();
