@@ -86,6 +86,7 @@ internal sealed class DesktopSession : IDisposable
         // by playing level 1 for a few frames in an engine of its own there; the rest of its code follows on a
         // thread of its own.
         Engine.Scenes.Preparer = GameWarmUp.Preparer();
+        Engine.Scenes.StepsBeforeBuild = GameWarmUp.StepsBeforeBuild;
         TestScene.Register(Engine);
         var scene = _options.EditorLevel != null ? "Game" : _replay.Scene;
         if (!Engine.Scenes.LoadSceneNow(scene))

@@ -73,6 +73,23 @@ public static class GameWarmUp
         }
     }
 
+    /// <summary>
+    /// Main-thread steps of the game scene's background load before it is built (see
+    /// <see cref="SceneManager.StepsBeforeBuild"/>), each on a frame of its own while the loader's bar fills,
+    /// instead of in the frames that build and start the scene: the game's data services (configuration tables,
+    /// the save, the time record, the ornaments), then the language service (its tables read, the language
+    /// chosen), which is kept across scenes. The game scene's start finds both started and leaves them be.
+    /// </summary>
+    public static IReadOnlyList<Action> StepsBeforeBuild(Engine engine, string name) =>
+        name == Scene ? [StartDataServices, StartLanguageService] : [];
+
+    private static void StartDataServices()
+    {
+        if (!App.isInit) App.Init();
+    }
+
+    private static void StartLanguageService() => _ = QonUtils.I18n.I18N.Instance;
+
     private static void WarmTheRest(Template scene)
     {
         var thread = new Thread(() => TemplateScenes.WarmCode(scene))

@@ -18,6 +18,16 @@ public static class TemplateScenes
         engine.Scenes.Builder = Build;
         engine.Scenes.Exists = static (e, name) => e.Templates.Exists(Folder + name);
         engine.Scenes.Preparer = Prepare;
+        engine.Scenes.BuildAhead = BuildAhead;
+    }
+
+    /// <summary>A scene template built ahead of its activation (see <see cref="SceneManager.BuildAhead"/>); null
+    /// when there is no such template.</summary>
+    public static SceneBuildAhead? BuildAhead(Engine engine, string sceneName)
+    {
+        if (!engine.Templates.Exists(Folder + sceneName)) return null;
+        var template = engine.Templates.Load(Folder + sceneName);
+        return template == null ? null : new TemplateSceneBuild(engine, template);
     }
 
     /// <summary>Parses "Scenes/" + name (and every template it uses) and, when asked, warms the code of its
