@@ -31,9 +31,9 @@ internal sealed class TemplateBuild
         _placeRootsFirst = placeRootsFirst;
     }
 
-    /// <summary>Does one part: the objects and components first, then the field values of up to
-    /// <paramref name="nodes"/> nodes. False once only <see cref="Finish"/> is left.</summary>
-    public bool Advance(int nodes)
+    /// <summary>Does one part: the objects and components first, then the field values of one node after another
+    /// until <paramref name="budget"/> has passed (at least one node). False once only <see cref="Finish"/> is left.</summary>
+    public bool Advance(TimeSpan budget)
     {
         if (_finished) return false;
         if (_context == null)
@@ -41,10 +41,15 @@ internal sealed class TemplateBuild
             MakeObjectsAndComponents();
             return true;
         }
-        int to = Math.Min(_template.NodeArray.Length, _nodesFilled + Math.Max(1, nodes));
-        TemplateInstantiator.SetFields(_engine, _template, _context, _nodesFilled, to);
-        _nodesFilled = to;
-        return _nodesFilled < _template.NodeArray.Length;
+        long started = System.Diagnostics.Stopwatch.GetTimestamp();
+        int count = _template.NodeArray.Length;
+        while (_nodesFilled < count)
+        {
+            TemplateInstantiator.SetFields(_engine, _template, _context, _nodesFilled, _nodesFilled + 1);
+            _nodesFilled++;
+            if (System.Diagnostics.Stopwatch.GetElapsedTime(started) >= budget) break;
+        }
+        return _nodesFilled < count;
     }
 
     /// <summary>Does what is left, puts the roots in place and wakes the copy; its roots.</summary>

@@ -148,6 +148,27 @@ public class TemplateSceneTests
         Assert.Contains(assets.Errors(), l => l.Contains("step broke"));
     }
 
+    [Fact]
+    public void ParsingAScene_ReadsTheTemplatesItsFieldsName_AndTheirsInTurn()
+    {
+        using var assets = new TempAssets()
+            .With("Scenes/Game", """[ { "name": "Pool", "components": { "TplRole": { "effect": "Fx/Spark" } } } ]""")
+            .With("Fx/Spark", """{ "components": { "TplRole": { "effect": "Fx/Ember", "title": "spark" } } }""")
+            .With("Fx/Ember", """{ "components": { "TplRole": { "title": "ember" } } }""");
+        var engine = assets.Host().Engine;
+        Assert.NotNull(TemplateScenes.Parse(engine, "Game"));
+        // Read while the loader waits: the build and the copies made later need the files no more.
+        Directory.Delete(Path.Combine(assets.Root, "Fx"), recursive: true);
+
+        Assert.True(engine.Scenes.LoadSceneNow("Game"));
+        var spark = engine.Find("Pool")!.GetComponent<TplRole>()!.effect;
+        var sparkCopy = engine.Instantiate(spark)!.GetComponent<TplRole>()!;
+        Assert.Equal("spark", sparkCopy.title);
+        var ember = sparkCopy.effect;
+        Assert.Equal("ember", engine.Instantiate(ember)!.GetComponent<TplRole>()!.title);
+        Assert.Empty(assets.Errors());
+    }
+
     /// <summary>Steps frames until the condition holds, letting real time pass for a worker thread (at most 10 s).</summary>
     private static void StepUntilReal(HeadlessHost host, Func<bool> condition)
     {
