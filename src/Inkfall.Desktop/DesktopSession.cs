@@ -85,7 +85,7 @@ internal sealed class DesktopSession : IDisposable
         Engine.Scenes.PrepareInBackground = true; // a cold process: the loader's wait compiles the game scene's code on a worker,
         // by playing level 1 for a few frames in an engine of its own there; the rest of its code follows on a
         // thread of its own.
-        Engine.Scenes.Preparer = GameWarmUp.Preparer();
+        Engine.Scenes.Preparer = GameWarmUp.Preparer(glyphsDrawn: _fonts.Preload);
         Engine.Scenes.StepsBeforeBuild = GameWarmUp.StepsBeforeBuild;
         TestScene.Register(Engine);
         var scene = _options.EditorLevel != null ? "Game" : _replay.Scene;
