@@ -61,7 +61,6 @@ internal sealed class DesktopSession : IDisposable
         Engine.InputSource ??= _input; // a script, when there is one, came with the engine
         _audio = AudioSystem.For(Engine);
         _device = Device.For(Engine);
-        if (RaylibAudioBackend.TryCreate(log) is { } nativeAudio) _audio.Backend = nativeAudio;
 
         _fonts = new RaylibFontCache(log);
         _draw = new RaylibDrawBackend(Engine.Screen.Width, Engine.Screen.Height, TextureCatalog.For(Engine), log) { Fonts = _fonts };

@@ -1,5 +1,6 @@
 using System.Runtime.ExceptionServices;
 using Inkfall.Game.Headless;
+using Inkfall.Platform.Audio;
 using Inkfall.Platform.Input;
 using Inkfall.Platform.Logging;
 using Inkfall.Platform.Rendering;
@@ -14,8 +15,8 @@ namespace Inkfall.Desktop;
 /// The part of a window's session that needs no window: the engine, its clock and its first scene (the loader,
 /// or the scene asked for). It is made on a thread of its own while the main thread opens the window, which takes
 /// the window library and the graphics driver the longest part of the start; the first frame is then shown as
-/// soon as the window is there. Nothing here calls the window library: the window's input and audio are given
-/// to the engine by the session once the window is open.
+/// soon as the window is there. Nothing here calls the window library (the audio device, which is the sound
+/// library's, is opened here); the window's input is given to the engine by the session once the window is open.
 /// </summary>
 internal sealed class SessionEngine
 {
@@ -90,6 +91,8 @@ internal sealed class SessionEngine
         // The window's input joins once the window is open; a script needs no window.
         var engine = new Engine(time, _script, store: _store, log: _log, components: GameComponents.Registry);
         Inkfall.Platform.Device.Device.For(engine); // made before the scene so its first frame can ask
+        // The sound library is apart from the window's, and opening a device can take a while: it opens here too.
+        if (RaylibAudioBackend.TryCreate(_log) is { } nativeAudio) AudioSystem.For(engine).Backend = nativeAudio;
         return engine;
     }
 
