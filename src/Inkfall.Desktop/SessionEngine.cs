@@ -6,6 +6,7 @@ using Inkfall.Platform.Logging;
 using Inkfall.Platform.Rendering;
 using Inkfall.Platform.Scene;
 using Inkfall.Platform.Storage;
+using Inkfall.Platform.Templates;
 using Inkfall.Platform.Timing;
 using QonUtils;
 
@@ -75,6 +76,7 @@ internal sealed class SessionEngine
         {
             _engine = MakeEngine();
             if (!LoadFirstScene(_engine)) Problem = $"scene '{FirstScene}' could not be loaded";
+            else if (FirstScene == HostOptions.DefaultScene) ReadGameSceneAhead(_engine);
         }
         catch (Exception ex)
         {
@@ -94,6 +96,21 @@ internal sealed class SessionEngine
         // The sound library is apart from the window's, and opening a device can take a while: it opens here too.
         if (RaylibAudioBackend.TryCreate(_log) is { } nativeAudio) AudioSystem.For(engine).Backend = nativeAudio;
         return engine;
+    }
+
+    /// <summary>Reads the game scene's templates into the engine's library on a thread of its own while the
+    /// window opens and the store answers, so the loader's background load of that scene finds them read and its
+    /// bar starts moving on its first frames. Reading is all it does (the library is safe to fill from a worker); a
+    /// player the store refuses only costs the reading.</summary>
+    private static void ReadGameSceneAhead(Engine engine)
+    {
+        var thread = new Thread(() => TemplateScenes.Parse(engine, UILoader.GameScene))
+        {
+            IsBackground = true,
+            Priority = ThreadPriority.BelowNormal,
+            Name = "game scene read ahead",
+        };
+        thread.Start();
     }
 
     private string FirstScene => _options.EditorLevel != null ? "Game" : _replay.Scene;
