@@ -27,13 +27,15 @@ internal sealed class SessionEngine
     private readonly IKeyValueStore _store;
     private readonly ScriptedInput? _script;
     private readonly Log _log;
+    private readonly Func<Log, IAudioBackend?> _openAudio;
     private readonly Thread _thread;
     private ExceptionDispatchInfo? _failure;
     private Engine? _engine;
 
     private SessionEngine(HostOptions options, DesktopReplay replay, FileKeyValueStore playersStore, IKeyValueStore store,
-        ScriptedInput? script, Log log)
+        ScriptedInput? script, Log log, Func<Log, IAudioBackend?> openAudio)
     {
+        _openAudio = openAudio;
         _options = options;
         _replay = replay;
         _playersStore = playersStore;
@@ -51,11 +53,12 @@ internal sealed class SessionEngine
     /// <summary>Why the first scene could not be loaded, or null.</summary>
     public string? Problem { get; private set; }
 
-    /// <summary>Starts building on a thread of its own.</summary>
+    /// <summary>Starts building on a thread of its own; <paramref name="openAudio"/> opens the audio device there
+    /// (null: none, the game stays silent).</summary>
     public static SessionEngine Begin(HostOptions options, DesktopReplay replay, FileKeyValueStore playersStore, IKeyValueStore store,
-        ScriptedInput? script, Log log)
+        ScriptedInput? script, Log log, Func<Log, IAudioBackend?> openAudio)
     {
-        var start = new SessionEngine(options, replay, playersStore, store, script, log);
+        var start = new SessionEngine(options, replay, playersStore, store, script, log, openAudio);
         start._thread.Start();
         return start;
     }
@@ -94,7 +97,7 @@ internal sealed class SessionEngine
         var engine = new Engine(time, _script, store: _store, log: _log, components: GameComponents.Registry);
         Inkfall.Platform.Device.Device.For(engine); // made before the scene so its first frame can ask
         // The sound library is apart from the window's, and opening a device can take a while: it opens here too.
-        if (RaylibAudioBackend.TryCreate(_log) is { } nativeAudio) AudioSystem.For(engine).Backend = nativeAudio;
+        if (_openAudio(_log) is { } nativeAudio) AudioSystem.For(engine).Backend = nativeAudio;
         return engine;
     }
 
