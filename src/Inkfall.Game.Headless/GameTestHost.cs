@@ -19,7 +19,8 @@ namespace Inkfall.Game.Headless;
 /// </code>
 /// Every host starts from fresh services (its own engine's), an in-memory store and a quiet log of its own. Extra level templates
 /// (<c>levels</c>: resource path to JSON, or null to hide a real one) are laid over the real assets for this
-/// host only; <c>debugBuild</c> plays the game as a debug or a release build whatever this build is.
+/// host only; <c>debugBuild</c> plays the game as a debug or a release build whatever this build is;
+/// <c>beforeScene</c> sets up the engine before the scene is built (systems the window adds, such as the replays).
 /// </summary>
 public sealed class GameTestHost : IDisposable
 {
@@ -30,7 +31,8 @@ public sealed class GameTestHost : IDisposable
     private readonly GlobalDelegate<bool> mOnOverGame;
 
     public GameTestHost(int levelIndex = 0, IReadOnlyDictionary<string, string?>? levels = null,
-        IKeyValueStore? store = null, bool waitUntilPlayable = true, bool showRuleCard = false, bool? debugBuild = null)
+        IKeyValueStore? store = null, bool waitUntilPlayable = true, bool showRuleCard = false, bool? debugBuild = null,
+        Action<Engine>? beforeScene = null)
     {
         Log = new Log { WriteToConsole = false };
         Store = store ?? new MemoryKeyValueStore();
@@ -43,6 +45,7 @@ public sealed class GameTestHost : IDisposable
         mOnOverGame = win => OverGameResults.Add(win);
         GlobalEvent.Addlistener(GlobalEvents.OnOverGame, mOnOverGame);
 
+        beforeScene?.Invoke(Engine);
         if (!Engine.Scenes.LoadSceneNow("Game")) throw new InvalidOperationException("the scene \"Game\" could not be loaded");
         Host.Step(); // the first frame raises "OnStartGame"
         if (App.GameData.lv != levelIndex) PlayLevel(levelIndex, waitUntilPlayable);

@@ -75,7 +75,10 @@ public static class GameWarmUp
         var glyphs = new HashSet<GlyphUse>();
         for (int round = 0; round < 2; round++)
         {
-            using var game = new GameTestHost(levelIndex: 0, showRuleCard: true);
+            // The window's game keeps best wins as replays: its tape runs from level 1's first frame, so it runs here
+            // too. A warm-up never wins a level, so nothing is ever written to the folder.
+            using var game = new GameTestHost(levelIndex: 0, showRuleCard: true,
+                beforeScene: e => QonUtils.LevelReplays.Keep(e, Path.Combine(Path.GetTempPath(), "inkfall-warm-up-replays")));
             for (int i = 0; i < FramesPlayed; i++)
             {
                 game.Host.Step();
