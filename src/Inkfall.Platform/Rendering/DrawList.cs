@@ -93,13 +93,7 @@ public sealed class DrawList
                 continue;
             }
             int s = Reserve(cmd.VertexCount);
-            var from = local._vertices.AsSpan(cmd.VertexStart, cmd.VertexCount);
-            var to = _vertices.AsSpan(s, cmd.VertexCount);
-            for (int i = 0; i < from.Length; i++)
-            {
-                ref readonly var v = ref from[i];
-                to[i] = new DrawVertex(map.Map(v.Position), color ?? v.Color, v.UV);
-            }
+            map.MapAll(local._vertices.AsSpan(cmd.VertexStart, cmd.VertexCount), _vertices.AsSpan(s, cmd.VertexCount), color);
             AppendVertices(cmd.Kind, cmd.Texture, s, cmd.VertexCount);
         }
     }
@@ -110,10 +104,16 @@ public sealed class DrawList
     public void AddTransformed(ReadOnlySpan<DrawVertex> mesh, in Matrix4x4 m, Color tint, Vector2 offset, string? texture)
     {
         var to = AppendTriangles(texture, mesh.Length / 3);
+        // Vector2.Transform by hand, with its very operations (the y term fused onto the x term where the processor
+        // fuses), so the corners come out as before without a call per corner.
+        var row1 = new Vector2(m.M11, m.M12);
+        var row2 = new Vector2(m.M21, m.M22);
+        var origin = new Vector2(m.M41, m.M42);
         for (int i = 0; i < to.Length; i++)
         {
             ref readonly var v = ref mesh[i];
-            to[i] = new DrawVertex(Vector2.Transform(v.Position + offset, m), v.Color * tint, v.UV);
+            var p = v.Position + offset;
+            to[i] = new DrawVertex(Vector2.MultiplyAddEstimate(row2, new Vector2(p.Y), row1 * p.X) + origin, v.Color * tint, v.UV);
         }
     }
 

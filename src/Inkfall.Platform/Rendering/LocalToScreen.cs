@@ -50,28 +50,25 @@ public readonly struct LocalToScreen
                 to[i] = new DrawVertex(Map(new Vector3(from[i].Position, 0f)), color ?? from[i].Color, from[i].UV);
             return;
         }
-        float m11 = _combined.M11, m12 = _combined.M12, m21 = _combined.M21, m22 = _combined.M22;
-        float m41 = _combined.M41, m42 = _combined.M42;
+        // Rows of the matrix's flat part as pairs: a corner is x * row1 + y * row2 + origin, in the same order of
+        // operations as Map(Vector2), so both give the same bits.
+        var row1 = new Vector2(_combined.M11, _combined.M12);
+        var row2 = new Vector2(_combined.M21, _combined.M22);
+        var origin = new Vector2(_combined.M41, _combined.M42);
         to = to[..from.Length];
         if (color is { } one)
         {
             for (int i = 0; i < from.Length; i++)
             {
                 ref readonly var v = ref from[i];
-                ref var w = ref to[i];
-                w.Position = new Vector2(v.Position.X * m11 + v.Position.Y * m21 + m41, v.Position.X * m12 + v.Position.Y * m22 + m42);
-                w.Color = one;
-                w.UV = v.UV;
+                to[i] = new DrawVertex(row1 * v.Position.X + row2 * v.Position.Y + origin, one, v.UV);
             }
             return;
         }
         for (int i = 0; i < from.Length; i++)
         {
             ref readonly var v = ref from[i];
-            ref var w = ref to[i];
-            w.Position = new Vector2(v.Position.X * m11 + v.Position.Y * m21 + m41, v.Position.X * m12 + v.Position.Y * m22 + m42);
-            w.Color = v.Color;
-            w.UV = v.UV;
+            to[i] = new DrawVertex(row1 * v.Position.X + row2 * v.Position.Y + origin, v.Color, v.UV);
         }
     }
 
