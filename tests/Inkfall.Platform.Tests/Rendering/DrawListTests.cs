@@ -38,9 +38,9 @@ public class DrawListTests
         Assert.Equal(one.Commands, block.Commands);
     }
 
-    /// <summary>Corners mapped in bulk must keep the very bits of mapping them one at a time with the library's
-    /// transform (interface meshes) and with <see cref="LocalToScreen.Map(Vector2)"/> (kept shapes): a drawing
-    /// compared with an earlier one, or drawn with and without caches, must not move by a rounding step.</summary>
+    /// <summary>Corners mapped in bulk must keep the very bits of mapping them one at a time through
+    /// <see cref="LocalToScreen.Map(Vector2)"/>, the engine's one flat mapping: interface meshes and kept shapes
+    /// round alike, and a shape drawn from its cache lands where it lands drawn afresh.</summary>
     [Fact]
     public void BulkMapping_KeepsTheBitsOfMappingCornerByCorner()
     {
@@ -54,8 +54,8 @@ public class DrawListTests
 
         var ui = new DrawList();
         ui.AddTransformed(mesh, m, tint, offset, null);
-        var expected = mesh.Select(v => new DrawVertex(Vector2.Transform(v.Position + offset, m), v.Color * tint, v.UV)).ToArray();
-        Assert.Equal(expected, ui.Vertices.ToArray());
+        var screen = new LocalToScreen(new DrawContext(null, m, 0f), Matrix4x4.Identity);
+        Assert.Equal(mesh.Select(v => new DrawVertex(screen.Map(v.Position + offset), v.Color * tint, v.UV)).ToArray(), ui.Vertices.ToArray());
 
         var map = new LocalToScreen(new DrawContext(null, m, 0f), Matrix4x4.CreateRotationZ(-1.1f) * Matrix4x4.CreateTranslation(2f, 1f, 0f));
         var local = new DrawList();
