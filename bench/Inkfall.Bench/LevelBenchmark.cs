@@ -19,7 +19,8 @@ namespace Inkfall.Bench;
 /// the line's first frames as a body). Targets (warm): update + draw list under 70 µs mean while the line falls,
 /// 0 bytes per quiet frame; cold under 0.5 ms mean. The physics package's swept collision makes garbage of its
 /// own when moving bodies meet others: a second warm run with it off shows what the game and the engine layer
-/// allocate.
+/// allocate, and the quiet frames' bytes are also given without those the package allocated inside its steps
+/// (its first contacts between two bodies).
 /// </summary>
 public sealed class LevelBenchmark : IBenchmark
 {
@@ -185,6 +186,7 @@ public sealed class LevelBenchmark : IBenchmark
         private readonly List<double> mUpdate = new();
         private readonly List<double> mFrame = new();
         private readonly List<long> mQuietBytes = new();
+        private readonly List<long> mQuietOwnBytes = new();
         private readonly List<long> mEventfulBytes = new();
 
         public void Add(LevelSample s, bool eventful)
@@ -192,6 +194,7 @@ public sealed class LevelBenchmark : IBenchmark
             mUpdate.Add(s.UpdateMs);
             mFrame.Add(s.FrameMs);
             (eventful ? mEventfulBytes : mQuietBytes).Add(s.Bytes);
+            if (!eventful) mQuietOwnBytes.Add(s.Bytes - s.PackageBytes);
         }
 
         public void Report(TextWriter output, string name)
@@ -202,7 +205,8 @@ public sealed class LevelBenchmark : IBenchmark
                 return;
             }
             output.WriteLine($"{name}: {mFrame.Count} frames; update {Spread(mUpdate)}; update + draw list {Spread(mFrame)}; " +
-                             $"bytes per quiet frame {Bytes(mQuietBytes)}; per eventful frame {Bytes(mEventfulBytes)}");
+                             $"bytes per quiet frame {Bytes(mQuietBytes)} (outside the physics package's steps: {Bytes(mQuietOwnBytes)}); " +
+                             $"per eventful frame {Bytes(mEventfulBytes)}");
         }
 
         private static string Spread(List<double> ms)
