@@ -71,6 +71,7 @@ internal sealed class BenchGame : IDisposable
 
     public LevelSample Frame(SceneRenderer renderer, DrawList list)
     {
+        long package = Engine.Physics2D.PackageStepBytes;
         long before = GC.GetAllocatedBytesForCurrentThread();
         long t0 = Stopwatch.GetTimestamp();
         Host.Step();
@@ -78,7 +79,7 @@ internal sealed class BenchGame : IDisposable
         list.Clear();
         renderer.Render(Engine, list);
         double frame = Stopwatch.GetElapsedTime(t0).TotalMilliseconds;
-        return new LevelSample(update, frame, GC.GetAllocatedBytesForCurrentThread() - before);
+        return new LevelSample(update, frame, GC.GetAllocatedBytesForCurrentThread() - before, Engine.Physics2D.PackageStepBytes - package);
     }
 
     public void Dispose() { } // the services go with the engine

@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using System.Runtime.InteropServices;
 using Inkfall.Platform.Rendering;
 
 namespace Inkfall.Bench;
@@ -9,7 +10,8 @@ namespace Inkfall.Bench;
 /// until it is decided. The heaviest level is the one whose scene holds the most colliders once its line is
 /// drawn. Two figures per phase (drawing the line; the line falling until the result):
 /// <list type="bullet">
-/// <item>cold: the level's first play in a fresh process (a child process of its own), compiler and caches cold;</item>
+/// <item>cold: the level's first play in a fresh process (a child process of its own), compiler and caches cold, once
+/// as built and once published ahead of time (ReadyToRun), the form players run;</item>
 /// <item>warm: after <see cref="WarmSeconds"/> of play in this process, the steady state.</item>
 /// </list>
 /// Each gives the frame's update and the update with the frame's draw list (mean, p50, p95, max) and the bytes
@@ -17,7 +19,8 @@ namespace Inkfall.Bench;
 /// the line's first frames as a body). Targets (warm): update + draw list under 70 µs mean while the line falls,
 /// 0 bytes per quiet frame; cold under 0.5 ms mean. The physics package's swept collision makes garbage of its
 /// own when moving bodies meet others: a second warm run with it off shows what the game and the engine layer
-/// allocate.
+/// allocate, and the quiet frames' bytes are also given without those the package allocated inside its steps
+/// (its first contacts between two bodies).
 /// </summary>
 public sealed class LevelBenchmark : IBenchmark
 {
@@ -85,14 +88,43 @@ public sealed class LevelBenchmark : IBenchmark
         return heaviest;
     }
 
-    /// <summary>Runs this benchmark program again for the first play alone and passes its lines on.</summary>
+    /// <summary>The first play in a fresh process, twice: with this program as built (compiled as it runs) and
+    /// with this program published ahead of time (ReadyToRun) into a temporary folder, as players run the game.</summary>
     private static void MeasureCold(TextWriter output, int level)
     {
-        var self = typeof(LevelBenchmark).Assembly.Location;
-        int code = BenchProcess.Run("dotnet", [self, "level"], new Dictionary<string, string> { [ColdVariable] = level.ToString(System.Globalization.CultureInfo.InvariantCulture) }, out var text);
+        RunCold(output, level, typeof(LevelBenchmark).Assembly.Location, "ordinary build");
+        var project = BenchProcess.FindRepoRoot() is { } root ? Path.Combine(root, "bench", "Inkfall.Bench") : null;
+        if (project == null)
+        {
+            output.WriteLine($"level {level}, cold, ReadyToRun build: skipped, the repository (Inkfall.sln) was not found");
+            return;
+        }
+        var published = Path.Combine(Path.GetTempPath(), "inkfall-level-r2r-" + Guid.NewGuid().ToString("N"));
+        try
+        {
+            string[] publish = ["publish", project, "-c", "Release", "-r", RuntimeInformation.RuntimeIdentifier, "--self-contained", "false",
+                "-p:PublishReadyToRun=true", "-o", published, "-v", "q", "-nologo"];
+            if (BenchProcess.Run("dotnet", publish, null, out var publishText) != 0)
+            {
+                output.WriteLine($"level {level}, cold, ReadyToRun build: skipped, the publish failed:\n{publishText}");
+                return;
+            }
+            RunCold(output, level, Path.Combine(published, "Inkfall.Bench.dll"), "ReadyToRun build, as shipped");
+        }
+        finally
+        {
+            if (Directory.Exists(published)) Directory.Delete(published, recursive: true);
+        }
+    }
+
+    /// <summary>Runs <paramref name="program"/> (this benchmark) for the first play alone and passes its lines on.</summary>
+    private static void RunCold(TextWriter output, int level, string program, string build)
+    {
+        int code = BenchProcess.Run("dotnet", [program, "level"], new Dictionary<string, string> { [ColdVariable] = level.ToString(System.Globalization.CultureInfo.InvariantCulture) }, out var text);
+        string prefix = $"level {level}, cold";
         foreach (var line in text.Split('\n'))
-            if (line.StartsWith($"level {level}, cold", StringComparison.Ordinal)) output.WriteLine(line.TrimEnd());
-        if (code != 0) output.WriteLine($"level {level}, cold: the child process failed (exit {code}):\n{text}");
+            if (line.StartsWith(prefix, StringComparison.Ordinal)) output.WriteLine($"{prefix}, {build}{line.TrimEnd()[prefix.Length..]}");
+        if (code != 0) output.WriteLine($"{prefix}, {build}: the child process failed (exit {code}):\n{text}");
     }
 
     private static void Measure(TextWriter output, int level, string label)
@@ -154,6 +186,7 @@ public sealed class LevelBenchmark : IBenchmark
         private readonly List<double> mUpdate = new();
         private readonly List<double> mFrame = new();
         private readonly List<long> mQuietBytes = new();
+        private readonly List<long> mQuietOwnBytes = new();
         private readonly List<long> mEventfulBytes = new();
 
         public void Add(LevelSample s, bool eventful)
@@ -161,6 +194,7 @@ public sealed class LevelBenchmark : IBenchmark
             mUpdate.Add(s.UpdateMs);
             mFrame.Add(s.FrameMs);
             (eventful ? mEventfulBytes : mQuietBytes).Add(s.Bytes);
+            if (!eventful) mQuietOwnBytes.Add(s.Bytes - s.PackageBytes);
         }
 
         public void Report(TextWriter output, string name)
@@ -171,7 +205,8 @@ public sealed class LevelBenchmark : IBenchmark
                 return;
             }
             output.WriteLine($"{name}: {mFrame.Count} frames; update {Spread(mUpdate)}; update + draw list {Spread(mFrame)}; " +
-                             $"bytes per quiet frame {Bytes(mQuietBytes)}; per eventful frame {Bytes(mEventfulBytes)}");
+                             $"bytes per quiet frame {Bytes(mQuietBytes)} (outside the physics package's steps: {Bytes(mQuietOwnBytes)}); " +
+                             $"per eventful frame {Bytes(mEventfulBytes)}");
         }
 
         private static string Spread(List<double> ms)

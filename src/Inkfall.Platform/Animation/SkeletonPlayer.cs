@@ -17,6 +17,7 @@ namespace Inkfall.Platform.Animation;
 public sealed class SkeletonPlayer : Component
 {
     private const int EventCapacity = 32;
+    private const int WarmEntries = 4;
 
     /// <summary>The skeleton file's resource path ("Animation/Roles/GoodRole").</summary>
     public string skeleton = "";
@@ -56,6 +57,9 @@ public sealed class SkeletonPlayer : Component
     {
         foreach (var e in mEntries) mFree.Push(e);
         mEntries.Clear();
+        // Entries for a few layers cross-fading at once, made now with the model rather than on the frame of a
+        // model's first cross-fade, in the middle of play.
+        while (mFree.Count < WarmEntries) mFree.Push(new TrackEntry());
         mSkeleton = new Skeleton(data);
         Bind(data);
     }

@@ -153,6 +153,10 @@ public sealed partial class Physics2D : IEngineSystem
 
     void IEngineSystem.Update(float deltaTime, float unscaledDeltaTime) => Interpolate();
 
+    /// <summary>Bytes the physics package allocated inside its steps on this engine so far (its contacts and swept
+    /// collision make garbage of their own), so that measurements can tell it from the game's.</summary>
+    public long PackageStepBytes { get; private set; }
+
     /// <summary>One physics step: read the scene, push, step, write poses, deliver callbacks.</summary>
     public void Simulate(float deltaTime)
     {
@@ -165,7 +169,9 @@ public sealed partial class Physics2D : IEngineSystem
         RestoreTruePoses();
         Sync(beforeStep: true);
         ApplyForces();
+        long before = GC.GetAllocatedBytesForCurrentThread();
         World.Step(deltaTime, ref _iterations);
+        PackageStepBytes += GC.GetAllocatedBytesForCurrentThread() - before;
         WriteBack();
         Deliver();
     }

@@ -93,13 +93,7 @@ public sealed class DrawList
                 continue;
             }
             int s = Reserve(cmd.VertexCount);
-            var from = local._vertices.AsSpan(cmd.VertexStart, cmd.VertexCount);
-            var to = _vertices.AsSpan(s, cmd.VertexCount);
-            for (int i = 0; i < from.Length; i++)
-            {
-                ref readonly var v = ref from[i];
-                to[i] = new DrawVertex(map.Map(v.Position), color ?? v.Color, v.UV);
-            }
+            map.MapAll(local._vertices.AsSpan(cmd.VertexStart, cmd.VertexCount), _vertices.AsSpan(s, cmd.VertexCount), color);
             AppendVertices(cmd.Kind, cmd.Texture, s, cmd.VertexCount);
         }
     }
@@ -110,10 +104,18 @@ public sealed class DrawList
     public void AddTransformed(ReadOnlySpan<DrawVertex> mesh, in Matrix4x4 m, Color tint, Vector2 offset, string? texture)
     {
         var to = AppendTriangles(texture, mesh.Length / 3);
+        // The matrix's flat part applied by hand, as LocalToScreen maps kept shapes: no call per corner, and the
+        // same tight loop whether compiled ahead of time or at run time.
+        float m11 = m.M11, m12 = m.M12, m21 = m.M21, m22 = m.M22, m41 = m.M41, m42 = m.M42;
         for (int i = 0; i < to.Length; i++)
         {
             ref readonly var v = ref mesh[i];
-            to[i] = new DrawVertex(Vector2.Transform(v.Position + offset, m), v.Color * tint, v.UV);
+            ref var w = ref to[i];
+            float x = v.Position.X + offset.X, y = v.Position.Y + offset.Y;
+            w.Position.X = x * m11 + y * m21 + m41;
+            w.Position.Y = x * m12 + y * m22 + m42;
+            w.Color = new Color(v.Color.R * tint.R, v.Color.G * tint.G, v.Color.B * tint.B, v.Color.A * tint.A);
+            w.UV = v.UV;
         }
     }
 

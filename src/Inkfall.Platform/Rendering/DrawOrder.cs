@@ -74,13 +74,27 @@ internal sealed class DrawOrder
         return true;
     }
 
-    /// <summary>Sorts afresh: the keys give a strict order, so the runtime's sort gives the one right list
-    /// without allocating (a struct comparer).</summary>
-    private void FullSort(DrawSortKey[] keys, bool world) =>
-        _order.AsSpan(0, _count).Sort(new ByKey(keys, world));
-
-    private readonly struct ByKey(DrawSortKey[] keys, bool world) : IComparer<int>
+    /// <summary>Sorts afresh: the keys give a strict order, so the runtime's sort gives the one right list. It is
+    /// given one comparison made with the order (a struct comparer would be boxed and wrapped in a new delegate
+    /// by the runtime on every sort).</summary>
+    private void FullSort(DrawSortKey[] keys, bool world)
     {
-        public int Compare(int a, int b) => DrawSortKey.Compare(keys[a], a, keys[b], b, world);
+        _sortKeys = keys;
+        _sortWorld = world;
+        _compare ??= CompareByKey;
+        try
+        {
+            _order.AsSpan(0, _count).Sort(_compare);
+        }
+        finally
+        {
+            _sortKeys = null;
+        }
     }
+
+    private DrawSortKey[]? _sortKeys;
+    private bool _sortWorld;
+    private Comparison<int>? _compare;
+
+    private int CompareByKey(int a, int b) => DrawSortKey.Compare(_sortKeys![a], a, _sortKeys[b], b, _sortWorld);
 }

@@ -23,9 +23,30 @@ public readonly struct LocalToScreen
         else
         {
             _perspective = null;
-            _combined = localToWorld * context.WorldToScreen;
+            _combined = Multiply(localToWorld, context.WorldToScreen);
         }
     }
+
+    /// <summary>The product <paramref name="a"/> * <paramref name="b"/> in plain float arithmetic. Every drawable
+    /// makes one each frame: compiled ahead of time (ReadyToRun), the library's operator is a call that makes a
+    /// further call per term, several times slower than this.</summary>
+    private static Matrix4x4 Multiply(in Matrix4x4 a, in Matrix4x4 b) => new(
+        a.M11 * b.M11 + a.M12 * b.M21 + a.M13 * b.M31 + a.M14 * b.M41,
+        a.M11 * b.M12 + a.M12 * b.M22 + a.M13 * b.M32 + a.M14 * b.M42,
+        a.M11 * b.M13 + a.M12 * b.M23 + a.M13 * b.M33 + a.M14 * b.M43,
+        a.M11 * b.M14 + a.M12 * b.M24 + a.M13 * b.M34 + a.M14 * b.M44,
+        a.M21 * b.M11 + a.M22 * b.M21 + a.M23 * b.M31 + a.M24 * b.M41,
+        a.M21 * b.M12 + a.M22 * b.M22 + a.M23 * b.M32 + a.M24 * b.M42,
+        a.M21 * b.M13 + a.M22 * b.M23 + a.M23 * b.M33 + a.M24 * b.M43,
+        a.M21 * b.M14 + a.M22 * b.M24 + a.M23 * b.M34 + a.M24 * b.M44,
+        a.M31 * b.M11 + a.M32 * b.M21 + a.M33 * b.M31 + a.M34 * b.M41,
+        a.M31 * b.M12 + a.M32 * b.M22 + a.M33 * b.M32 + a.M34 * b.M42,
+        a.M31 * b.M13 + a.M32 * b.M23 + a.M33 * b.M33 + a.M34 * b.M43,
+        a.M31 * b.M14 + a.M32 * b.M24 + a.M33 * b.M34 + a.M34 * b.M44,
+        a.M41 * b.M11 + a.M42 * b.M21 + a.M43 * b.M31 + a.M44 * b.M41,
+        a.M41 * b.M12 + a.M42 * b.M22 + a.M43 * b.M32 + a.M44 * b.M42,
+        a.M41 * b.M13 + a.M42 * b.M23 + a.M43 * b.M33 + a.M44 * b.M43,
+        a.M41 * b.M14 + a.M42 * b.M24 + a.M43 * b.M34 + a.M44 * b.M44);
 
     /// <summary>A mapping that leaves points as they are (already in screen pixels).</summary>
     public static LocalToScreen Identity => new(new DrawContext(null, Matrix4x4.Identity, 0f), Matrix4x4.Identity);
@@ -50,27 +71,21 @@ public readonly struct LocalToScreen
                 to[i] = new DrawVertex(Map(new Vector3(from[i].Position, 0f)), color ?? from[i].Color, from[i].UV);
             return;
         }
+        // Plain float arithmetic, in the order of Map(Vector2) so both give the same bits: it compiles to the same
+        // tight loop ahead of time (ReadyToRun) as at run time, where vector operators become calls.
         float m11 = _combined.M11, m12 = _combined.M12, m21 = _combined.M21, m22 = _combined.M22;
         float m41 = _combined.M41, m42 = _combined.M42;
         to = to[..from.Length];
-        if (color is { } one)
-        {
-            for (int i = 0; i < from.Length; i++)
-            {
-                ref readonly var v = ref from[i];
-                ref var w = ref to[i];
-                w.Position = new Vector2(v.Position.X * m11 + v.Position.Y * m21 + m41, v.Position.X * m12 + v.Position.Y * m22 + m42);
-                w.Color = one;
-                w.UV = v.UV;
-            }
-            return;
-        }
+        bool recolour = color.HasValue;
+        var one = color.GetValueOrDefault();
         for (int i = 0; i < from.Length; i++)
         {
             ref readonly var v = ref from[i];
             ref var w = ref to[i];
-            w.Position = new Vector2(v.Position.X * m11 + v.Position.Y * m21 + m41, v.Position.X * m12 + v.Position.Y * m22 + m42);
-            w.Color = v.Color;
+            float x = v.Position.X, y = v.Position.Y;
+            w.Position.X = x * m11 + y * m21 + m41;
+            w.Position.Y = x * m12 + y * m22 + m42;
+            w.Color = recolour ? one : v.Color;
             w.UV = v.UV;
         }
     }
@@ -86,15 +101,22 @@ public readonly struct LocalToScreen
         return new Vector2(p.X, p.Y);
     }
 
-    /// <summary>Screen pixels per local unit along x (for choosing how finely to cut curves).</summary>
+    /// <summary>Screen pixels per local unit, the longer of the local axes on the screen (for choosing how finely to
+    /// cut curves). A flat mapping reads the matrix's axes, which are what mapping (0,0), (1,0) and (0,1) and
+    /// measuring the gaps would give, without a library call per step.</summary>
     public float PixelsPerUnit
     {
         get
         {
-            var a = Map(Vector2.Zero);
-            var b = Map(Vector2.UnitX);
-            var c = Map(Vector2.UnitY);
-            return MathF.Max(Vector2.Distance(a, b), Vector2.Distance(a, c));
+            if (_perspective != null)
+            {
+                var a = Map(Vector2.Zero);
+                var b = Map(Vector2.UnitX);
+                var c = Map(Vector2.UnitY);
+                return MathF.Max(Vector2.Distance(a, b), Vector2.Distance(a, c));
+            }
+            float m11 = _combined.M11, m12 = _combined.M12, m21 = _combined.M21, m22 = _combined.M22;
+            return MathF.Sqrt(MathF.Max(m11 * m11 + m12 * m12, m21 * m21 + m22 * m22));
         }
     }
 }

@@ -1,5 +1,6 @@
 using System.Numerics;
 using System.Runtime.CompilerServices;
+using System.Runtime.InteropServices;
 using Inkfall.Platform.Scene;
 
 namespace Inkfall.Platform.Rendering;
@@ -88,8 +89,10 @@ public sealed class SceneRenderer
     private void Gather(SceneObject obj)
     {
         if (!obj.ActiveSelf || obj.IsDestroyed) return;
-        var comps = obj.Components;
-        for (int i = 0; i < comps.Count; i++)
+        // Spans over the lists: one call per list, not two per item (compiled ahead of time, a list's indexer
+        // and count are calls into the runtime library, and the read-only views interface calls).
+        var comps = CollectionsMarshal.AsSpan(obj.ComponentList);
+        for (int i = 0; i < comps.Length; i++)
         {
             var c = comps[i];
             if (!c.Enabled || c.IsDestroyed) continue;
@@ -109,8 +112,8 @@ public sealed class SceneRenderer
             _keys[_foundCount] = new DrawSortKey { SortingLayer = d.SortingLayer, SortingOrder = d.SortingOrder };
             _foundCount++;
         }
-        var children = obj.Transform.Children;
-        for (int i = 0; i < children.Count; i++) Gather(children[i].SceneObject);
+        var children = CollectionsMarshal.AsSpan(obj.Transform.ChildList);
+        for (int i = 0; i < children.Length; i++) Gather(children[i].SceneObject);
     }
 
     /// <summary>Cameras by depth; equal depths keep hierarchy order (insertion sort is stable).</summary>

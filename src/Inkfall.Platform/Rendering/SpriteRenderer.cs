@@ -25,9 +25,21 @@ public sealed class SpriteRenderer : Renderer
     private ShapeKey _meshKey;
     private Vector2[] _meshPoints = [];
 
-    /// <summary>What a shape's triangles are built from; the meshes are rebuilt when any of it changes.</summary>
-    private readonly record struct ShapeKey(ShapeKind Kind, Vector2 Center, Vector2 Size, float CornerRadius, int Segments,
-        float OutlineWidth, int PointCount);
+    /// <summary>What a shape's triangles are built from; the meshes are rebuilt when any of it changes. Compared
+    /// field by field with the plain operators, as every shape compares its key every frame (a generated record
+    /// equality calls the library's comparers, each a call where compiled ahead of time).</summary>
+    private readonly struct ShapeKey(ShapeKind kind, Vector2 center, Vector2 size, float cornerRadius, int segments,
+        float outlineWidth, int pointCount)
+    {
+        private readonly ShapeKind _kind = kind;
+        private readonly float _centerX = center.X, _centerY = center.Y, _sizeX = size.X, _sizeY = size.Y;
+        private readonly float _cornerRadius = cornerRadius, _outlineWidth = outlineWidth;
+        private readonly int _segments = segments, _pointCount = pointCount;
+
+        public bool Same(in ShapeKey o) =>
+            _kind == o._kind && _centerX == o._centerX && _centerY == o._centerY && _sizeX == o._sizeX && _sizeY == o._sizeY &&
+            _cornerRadius == o._cornerRadius && _outlineWidth == o._outlineWidth && _segments == o._segments && _pointCount == o._pointCount;
+    }
 
     public Sprite? Sprite;
 
@@ -111,7 +123,7 @@ public sealed class SpriteRenderer : Renderer
     }
 
     /// <summary>The local point the shape is built around, so that the pivot lands on the object.</summary>
-    private Vector2 ShapeCenter() => Shape == ShapeKind.Polygon ? Vector2.Zero : (new Vector2(0.5f) - Pivot) * Size;
+    private Vector2 ShapeCenter() => Shape == ShapeKind.Polygon ? default : new Vector2((0.5f - Pivot.X) * Size.X, (0.5f - Pivot.Y) * Size.Y);
 
     public override void Draw(DrawList list, in DrawContext context)
     {
@@ -150,7 +162,7 @@ public sealed class SpriteRenderer : Renderer
         // tween does not rebuild them.
         var key = new ShapeKey(Shape, ShapeCenter(), Size, CornerRadius, segments, OutlineWidth, Shape == ShapeKind.Polygon ? Points?.Count ?? -1 : 0);
         _fillMesh ??= new LocalMesh();
-        if (!_fillMesh.IsBuilt || key != _meshKey || !SamePolygon()) BuildMeshes(key, segments);
+        if (!_fillMesh.IsBuilt || !key.Same(_meshKey) || !SamePolygon()) BuildMeshes(key, segments);
         if (fill.A > 0f) _fillMesh.Draw(list, map, fill);
         if (OutlineWidth > 0f && outline.A > 0f) _outlineMesh!.Draw(list, map, outline);
     }

@@ -21,7 +21,11 @@ public sealed class Transform
     private long _localVersion;
     private long _localSeen = -1;
     private long _parentStampSeen = -1;
+    private long _validAtChange = -1;
+    /// <summary>Counts changes of local values and parents anywhere: while it stands where it stood when a
+    /// transform was last brought up to date, nothing up its chain can have moved.</summary>
     private static long _globalVersion;
+    private static long _stampSource;
 
     internal Transform(SceneObject owner) => SceneObject = owner;
 
@@ -249,8 +253,16 @@ public sealed class Transform
 
     private void Refresh()
     {
+        // Drawing asks every drawable's matrix after the frame's moves: once a chain is up to date, the rest of
+        // the frame's questions cost one compare instead of a walk to the root.
+        long changes = Volatile.Read(ref _globalVersion);
+        if (_validAtChange == changes) return;
         long parentStamp = _parent?.WorldStamp ?? 0;
-        if (_localSeen == _localVersion && _parentStampSeen == parentStamp && _worldStamp >= 0) return;
+        if (_localSeen == _localVersion && _parentStampSeen == parentStamp && _worldStamp >= 0)
+        {
+            _validAtChange = changes;
+            return;
+        }
         var local = Matrix4x4.CreateScale(_localScale) * Matrix4x4.CreateFromQuaternion(_localRotation) * Matrix4x4.CreateTranslation(_localPosition);
         if (_parent == null)
         {
@@ -264,7 +276,8 @@ public sealed class Transform
         }
         _localSeen = _localVersion;
         _parentStampSeen = parentStamp;
-        _worldStamp = Interlocked.Increment(ref _globalVersion);
+        _worldStamp = Interlocked.Increment(ref _stampSource);
+        _validAtChange = changes;
     }
 
     public override string ToString() => $"Transform({SceneObject.Name})";

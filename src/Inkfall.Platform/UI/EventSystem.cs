@@ -249,8 +249,9 @@ public sealed class EventSystem : IEngineSystem
                 graphic.Draw(list, alpha);
             if (clip != null) list.PushClip(clip.ClipRect);
         }
-        var children = t.ChildList;
-        for (int i = 0; i < children.Count; i++) DrawNode(children[i], alpha, list, false);
+        // A span: one call per node instead of two per child where the list's members are not inlined (ahead of time).
+        var children = System.Runtime.InteropServices.CollectionsMarshal.AsSpan(t.ChildList);
+        for (int i = 0; i < children.Length; i++) DrawNode(children[i], alpha, list, false);
         if (clip != null) list.PopClip();
     }
 

@@ -37,4 +37,34 @@ public class DrawListTests
         Assert.Equal(one.Vertices.ToArray(), block.Vertices.ToArray());
         Assert.Equal(one.Commands, block.Commands);
     }
+
+    /// <summary>Corners mapped in bulk must keep the very bits of mapping them one at a time through
+    /// <see cref="LocalToScreen.Map(Vector2)"/>, the engine's one flat mapping: interface meshes and kept shapes
+    /// round alike, and a shape drawn from its cache lands where it lands drawn afresh.</summary>
+    [Fact]
+    public void BulkMapping_KeepsTheBitsOfMappingCornerByCorner()
+    {
+        var rnd = new Random(7);
+        float R() => (float)(rnd.NextDouble() * 2000 - 1000);
+        var mesh = Enumerable.Range(0, 300).Select(_ => new DrawVertex(new Vector2(R() / 7f, R() / 3f), new Color(0.2f, 0.4f, 0.6f, 0.8f), new Vector2(0.25f, 0.75f))).ToArray();
+        var m = Matrix4x4.CreateScale(1.37f, 0.81f, 1f) * Matrix4x4.CreateRotationZ(0.713f) * Matrix4x4.CreateTranslation(R(), R(), 3f) *
+                Matrix4x4.CreateOrthographicOffCenter(-5.4f, 5.4f, -9.6f, 9.6f, -100f, 100f) * Matrix4x4.CreateScale(540f, 960f, 1f);
+        var offset = new Vector2(0.3f, -0.7f);
+        var tint = new Color(0.5f, 1f, 0.25f, 0.9f);
+
+        var ui = new DrawList();
+        ui.AddTransformed(mesh, m, tint, offset, null);
+        var screen = new LocalToScreen(new DrawContext(null, m, 0f), Matrix4x4.Identity);
+        Assert.Equal(mesh.Select(v => new DrawVertex(screen.Map(v.Position + offset), v.Color * tint, v.UV)).ToArray(), ui.Vertices.ToArray());
+
+        var map = new LocalToScreen(new DrawContext(null, m, 0f), Matrix4x4.CreateRotationZ(-1.1f) * Matrix4x4.CreateTranslation(2f, 1f, 0f));
+        var local = new DrawList();
+        mesh.CopyTo(local.AppendTriangles(null, mesh.Length / 3));
+        foreach (Color? color in new Color?[] { null, tint })
+        {
+            var mapped = new DrawList();
+            mapped.AppendMapped(local, map, color);
+            Assert.Equal(mesh.Select(v => new DrawVertex(map.Map(v.Position), color ?? v.Color, v.UV)).ToArray(), mapped.Vertices.ToArray());
+        }
+    }
 }

@@ -60,6 +60,31 @@ public class SceneRendererTests
         Assert.Equal("low-layer" + cam, Probe.Order[0]);
     }
 
+    /// <summary>A frame whose drawables changed sorts afresh: the order must come out by the keys, and the sort must
+    /// make no garbage (a role turning dizzy adds its stars on a frame that is otherwise quiet).</summary>
+    [Fact]
+    public void FreshSort_OrdersByKeys_WithoutGarbage()
+    {
+        var order = new DrawOrder();
+        var keys = Enumerable.Range(0, 64).Select(i => new DrawSortKey { SortingOrder = (i * 37) % 64 }).ToArray();
+        void SortAllBut(int left)
+        {
+            order.Begin(keys.Length);
+            for (int i = 0; i < keys.Length; i++)
+                if (i != left) order.Add(i);
+            order.Sort(keys, world: true);
+        }
+        SortAllBut(-1);
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        SortAllBut(5);
+        long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        var sorted = order.Indices.ToArray().Select(i => keys[i].SortingOrder).ToArray();
+        Assert.Equal(sorted.Order(), sorted);
+        Assert.Equal(63, sorted.Length);
+        Assert.Equal(0, bytes);
+    }
+
     /// <summary>A renderer kept from frame to frame starts from last frame's order; after each change it must
     /// still give what a fresh renderer gives.</summary>
     [Theory]
