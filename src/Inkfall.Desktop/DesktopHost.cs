@@ -41,7 +41,7 @@ public sealed class DesktopHost
         // The stand-in store of the game reads its answer from the environment.
         if (_options.StoreCode != null) Environment.SetEnvironmentVariable(ZubStandInOptions.CodeVariable, _options.StoreCode);
         // The engine and its first scene are built while the window opens.
-        var start = SessionEngine.Begin(_options, replay, playersStore, store, script, log, RaylibAudioBackend.TryCreate);
+        var start = SessionEngine.Begin(_options, replay, playersStore, store, script, log, RaylibAudioBackend.TryCreate, holdCollections: true);
         bool windowOpen = OpenWindow(error, log);
         var engine = start.Finish();
         if (!windowOpen) return HostProgram.ExitFailure;

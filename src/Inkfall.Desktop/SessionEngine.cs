@@ -31,6 +31,8 @@ internal sealed class SessionEngine
     private readonly Func<Log, IAudioBackend?> _openAudio;
     private readonly Thread _thread;
     private ExceptionDispatchInfo? _failure;
+    private CollectionHold? _collectionHold;
+    private bool _holdCollections;
     private Engine? _engine;
 
     private SessionEngine(HostOptions options, DesktopReplay replay, FileKeyValueStore playersStore, IKeyValueStore store,
@@ -55,11 +57,12 @@ internal sealed class SessionEngine
     public string? Problem { get; private set; }
 
     /// <summary>Starts building on a thread of its own; <paramref name="openAudio"/> opens the audio device there
-    /// (null: none, the game stays silent).</summary>
+    /// (null: none, the game stays silent); <paramref name="holdCollections"/> holds the garbage collector off
+    /// through the loader until the warm-up has played (<see cref="CollectionHold"/>; the program's own run).</summary>
     public static SessionEngine Begin(HostOptions options, DesktopReplay replay, FileKeyValueStore playersStore, IKeyValueStore store,
-        ScriptedInput? script, Log log, Func<Log, IAudioBackend?> openAudio)
+        ScriptedInput? script, Log log, Func<Log, IAudioBackend?> openAudio, bool holdCollections = false)
     {
-        var start = new SessionEngine(options, replay, playersStore, store, script, log, openAudio);
+        var start = new SessionEngine(options, replay, playersStore, store, script, log, openAudio) { _holdCollections = holdCollections };
         start._thread.Start();
         return start;
     }
@@ -78,6 +81,8 @@ internal sealed class SessionEngine
     {
         try
         {
+            // Through the loader: before anything of the game is made, while the window opens on the main thread.
+            if (_holdCollections && FirstScene == HostOptions.DefaultScene) _collectionHold = CollectionHold.Begin();
             _engine = MakeEngine();
             if (!LoadFirstScene(_engine)) Problem = $"scene '{FirstScene}' could not be loaded";
             else if (FirstScene == HostOptions.DefaultScene) ReadGameSceneAhead(_engine);
@@ -154,7 +159,7 @@ internal sealed class SessionEngine
         engine.Scenes.PrepareInBackground = true; // a cold process: the loader's wait compiles the game scene's code on a worker,
         // by playing level 1 for a few frames in an engine of its own there; the rest of its code follows on a
         // thread of its own.
-        engine.Scenes.Preparer = GameWarmUp.Preparer(glyphsDrawn: GlyphsDrawn);
+        engine.Scenes.Preparer = GameWarmUp.Preparer(glyphsDrawn: GlyphsDrawn, played: () => _collectionHold?.End());
         engine.Scenes.StepsBeforeBuild = GameWarmUp.StepsBeforeBuild;
         TestScene.Register(engine);
         return engine.Scenes.LoadSceneNow(FirstScene);

@@ -31,10 +31,11 @@ public static class GameWarmUp
     /// <paramref name="play"/> replaces <see cref="Play"/> (a test's slow or failing warm-up);
     /// <paramref name="warmAllCode"/> false leaves the rest of the code to its first call;
     /// <paramref name="glyphsDrawn"/> is told, on the worker, every glyph the warm-up drew, so a window can
-    /// rasterise them while the loader's bar runs instead of in the game scene's first frames.
+    /// rasterise them while the loader's bar runs instead of in the game scene's first frames;
+    /// <paramref name="played"/> is called on the worker once the warm-up's play has ended, whether or not it failed.
     /// </summary>
     public static Action<Engine, string, Action<float>> Preparer(Action? play = null, bool warmAllCode = true,
-        Action<IReadOnlyCollection<GlyphUse>>? glyphsDrawn = null) =>
+        Action<IReadOnlyCollection<GlyphUse>>? glyphsDrawn = null, Action? played = null) =>
         (engine, name, report) =>
         {
             if (name != Scene)
@@ -59,6 +60,7 @@ public static class GameWarmUp
             }
             finally
             {
+                played?.Invoke();
                 if (scene != null && warmAllCode) WarmTheRest(scene);
             }
             report(1f);
