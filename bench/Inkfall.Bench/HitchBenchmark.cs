@@ -6,7 +6,7 @@ namespace Inkfall.Bench;
 
 /// <summary>
 /// Frames that take long enough to be seen, in a real window under Xvfb: the built desktop program plays from
-/// the start with scripted input (the clock steps 1/60 s a frame): the loader, level 1 won by its hint line, the
+/// the start with scripted input (the clock steps 1/60 s a frame): the loader, the rule card, level 1 won by its hint line, the
 /// win window, the map, back, the settings, the language list and a change to Chinese. The figure is the
 /// longest frame after the first, counting the CPU work before the frame is presented (update, draw list,
 /// glyphs, issuing the draw calls; under Xvfb the software renderer works in that time too), and the frames over
@@ -18,12 +18,18 @@ public sealed partial class HitchBenchmark : IBenchmark
     /// <summary>The script's parts and the frame each starts at (the script's waits add up to them).</summary>
     private static readonly (string part, int frame)[] Parts =
     [
-        ("the loader, the game scene's start, level 1 waiting", 0), ("level 1, the line", 200), ("the line falls, the win window", 262), ("the map", 554),
-        ("the settings over the map", 596), ("the language list", 638), ("Chinese", 670),
+        ("the loader, the game scene's start, the rule card", 0), ("level 1, the line", 281), ("the line falls, the win window", 343), ("the map", 635),
+        ("the settings over the map", 677), ("the language list", 719), ("Chinese", 751),
     ];
 
+    /// <summary>A fresh game shows the rule card over level 1: "Let's go!" takes it away before the line is drawn,
+    /// late enough for the game scene to be on show in either build.</summary>
     private const string Script = """
         wait 200
+        down 540 580
+        wait 1
+        up
+        wait 79
         down 350 870
         move 730 870 60
         wait 1
@@ -85,7 +91,7 @@ public sealed partial class HitchBenchmark : IBenchmark
         {
             var data = Path.Combine(work, $"data-{label.GetHashCode(StringComparison.Ordinal):x}-{run}");
             int code = BenchProcess.Run(xvfb, ["-a", "-s", "-screen 0 1280x2000x24", "dotnet", dll, "--data-dir", data,
-                "--script", script, "--frames", "760", "--timing"], new Dictionary<string, string> { ["INKFALL_ASSETS"] = assets }, out var text);
+                "--script", script, "--frames", "840", "--timing"], new Dictionary<string, string> { ["INKFALL_ASSETS"] = assets }, out var text);
             var m = HitchLine().Match(text);
             if (code != 0 || !m.Success)
             {
