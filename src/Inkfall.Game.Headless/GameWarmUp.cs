@@ -22,6 +22,9 @@ public static class GameWarmUp
     /// layouts and a few physics steps.</summary>
     public const int FramesPlayed = 12;
 
+    /// <summary>Frames played with the win window open over level 1: it pops in and shows its title and stars.</summary>
+    public const int WinWindowFrames = 45;
+
     /// <summary>
     /// A scene preparer for a cold process. The game scene's load parses its templates and plays the warm-up,
     /// which is all its first frames need, and is then ready; the rest of its assemblies' code (what later windows
@@ -67,7 +70,8 @@ public static class GameWarmUp
         };
 
     /// <summary>Builds the game scene in an engine of its own as a first game does (the rule card over level 1),
-    /// waits until level 1 takes input and plays <see cref="FramesPlayed"/> frames more, drawing each; twice, as
+    /// waits until level 1 takes input and plays <see cref="FramesPlayed"/> frames more, then opens the win window for
+    /// <see cref="WinWindowFrames"/>, drawing each; twice, as
     /// reflection makes its fast call for a constructor or member the second time it is used. Call it on a thread
     /// that runs no other engine. The glyphs its frames drew, each once.</summary>
     public static IReadOnlyCollection<GlyphUse> Play()
@@ -81,14 +85,20 @@ public static class GameWarmUp
             // too. A warm-up never wins a level, so nothing is ever written to the folder.
             using var game = new GameTestHost(levelIndex: 0, showRuleCard: true,
                 beforeScene: e => QonUtils.LevelReplays.Keep(e, Path.Combine(Path.GetTempPath(), "inkfall-warm-up-replays")));
-            for (int i = 0; i < FramesPlayed; i++)
-            {
-                game.Host.Step();
-                renderer.Render(game.Engine, list);
-                if (round == 0 && game.Engine.GetSystem<EventSystem>() is { } ui) CollectGlyphs(list, ui.Fonts, glyphs);
-            }
+            for (int i = 0; i < FramesPlayed; i++) PlayFrame(game, renderer, list, round == 0 ? glyphs : null);
+            // The first win's window, its title and stars, which would otherwise be the first to run that code.
+            game.Engine.MakeCurrent();
+            GameManager.Instance?.ShowUIGameWin();
+            for (int i = 0; i < WinWindowFrames; i++) PlayFrame(game, renderer, list, round == 0 ? glyphs : null);
         }
         return glyphs;
+    }
+
+    private static void PlayFrame(GameTestHost game, SceneRenderer renderer, DrawList list, HashSet<GlyphUse>? glyphs)
+    {
+        game.Host.Step();
+        renderer.Render(game.Engine, list);
+        if (glyphs != null && game.Engine.GetSystem<EventSystem>() is { } ui) CollectGlyphs(list, ui.Fonts, glyphs);
     }
 
     private static void CollectGlyphs(DrawList list, FontSet fonts, HashSet<GlyphUse> into)

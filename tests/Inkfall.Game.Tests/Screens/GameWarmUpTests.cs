@@ -39,6 +39,8 @@ public class GameWarmUpTests
         var fonts = new Inkfall.Platform.Text.FontSet(game.Engine.Assets, new Log { WriteToConsole = false });
         var latin = fonts.Faces[fonts.BoldFace];
         Assert.Contains(glyphs, g => g.Face == fonts.BoldFace && g.FaceName == latin.Name && g.GlyphId == latin.Font!.GetGlyphId('e'));
+        // "Level Complete!": the win window was opened too (no other text of level 1 and its rule card has a C).
+        Assert.Contains(glyphs, g => g.Face == fonts.BoldFace && g.GlyphId == latin.Font!.GetGlyphId('C'));
         Assert.All(glyphs, g => Assert.True(g.EmSize > 0 && g.FaceName == fonts.Faces[g.Face].Name));
     }
 
