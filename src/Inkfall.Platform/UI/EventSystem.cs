@@ -233,7 +233,7 @@ public sealed class EventSystem : IEngineSystem
     {
         var obj = t.SceneObject;
         if (!obj.ActiveSelf || obj.IsDestroyed) return;
-        var rt = obj.GetComponent<RectTransform>();
+        var rt = RectOf(obj);
         IClipper? clip = null;
         if (rt != null)
         {
@@ -253,6 +253,15 @@ public sealed class EventSystem : IEngineSystem
         var children = System.Runtime.InteropServices.CollectionsMarshal.AsSpan(t.ChildList);
         for (int i = 0; i < children.Length; i++) DrawNode(children[i], alpha, list, false);
         if (clip != null) list.PopClip();
+    }
+
+    /// <summary>What <c>GetComponent&lt;RectTransform&gt;()</c> gives, for the walks over every interface node each
+    /// frame: the class is sealed, so each component costs one type compare instead of the generic cast's lookup.</summary>
+    private static RectTransform? RectOf(SceneObject obj)
+    {
+        foreach (var c in System.Runtime.InteropServices.CollectionsMarshal.AsSpan(obj.ComponentList))
+            if (c is RectTransform rt && !c.IsDestroyed) return rt;
+        return null;
     }
 
     /// <summary>Skips graphics entirely outside the current clip (rows of a long scroll list).</summary>
@@ -295,7 +304,7 @@ public sealed class EventSystem : IEngineSystem
     {
         var obj = t.SceneObject;
         if (!obj.ActiveSelf || obj.IsDestroyed) return;
-        var rt = obj.GetComponent<RectTransform>();
+        var rt = RectOf(obj);
         if (rt != null)
         {
             if (!layerRoot && rt.Canvas is { } nested && nested.IsActiveAndEnabled && nested.OverrideSorting) return;
