@@ -1,3 +1,5 @@
+using System.Globalization;
+using System.Runtime.InteropServices;
 using System.Text.RegularExpressions;
 
 namespace Inkfall.Bench;
@@ -8,7 +10,8 @@ namespace Inkfall.Bench;
 /// win window, the map, back, the settings, the language list and a change to Chinese. The figure is the
 /// longest frame after the first, counting the CPU work before the frame is presented (update, draw list,
 /// glyphs, issuing the draw calls; under Xvfb the software renderer works in that time too), and the frames over
-/// 8 ms with the part of the play they fall in. Target: none over 8 ms.
+/// 8 ms with the part of the play they fall in. Target: none over 8 ms. Both builds are measured, three runs each:
+/// the published one compiled ahead of time (what players run) and the ordinary one.
 /// </summary>
 public sealed partial class HitchBenchmark : IBenchmark
 {
@@ -44,39 +47,68 @@ public sealed partial class HitchBenchmark : IBenchmark
         wait 90
         """;
 
+    /// <summary>Runs of each build; the figure given is the worst of them, with each run's own line below it.</summary>
+    private const int Runs = 3;
+
     public string Name => "hitches";
 
     public void Run(TextWriter output)
     {
-        if (!BenchProcess.BuildDesktop(output, "", out _, out var dll, out var xvfb)) return;
+        if (!BenchProcess.BuildDesktop(output, "", out var project, out var dll, out var xvfb)) return;
         var work = Path.Combine(Path.GetTempPath(), "inkfall-hitches-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(work);
         try
         {
             var script = Path.Combine(work, "play.txt");
             File.WriteAllText(script, Script);
-            int code = BenchProcess.Run(xvfb, ["-a", "-s", "-screen 0 1280x2000x24", "dotnet", dll, "--data-dir", Path.Combine(work, "data"),
-                "--script", script, "--frames", "760", "--timing"], null, out var text);
-            var m = HitchLine().Match(text);
-            if (code != 0 || !m.Success)
-            {
-                output.WriteLine($"the run failed (exit {code}):\n{text}");
-                return;
-            }
-            output.WriteLine(m.Value.Trim());
-            var frames = FramesOver().Match(m.Value);
-            if (!frames.Success) return;
-            foreach (var entry in frames.Groups[1].Value.Split(", "))
-            {
-                var bits = entry.Split(": ");
-                if (bits.Length == 2 && int.TryParse(bits[0], out int f)) output.WriteLine($"  frame {f}, {bits[1]} ms: {Parts.Last(p => p.frame <= f).part}");
-            }
+            // What players run: the game published compiled ahead of time, as the run script starts it.
+            var published = Path.Combine(work, "published");
+            var rid = RuntimeInformation.ProcessArchitecture == Architecture.Arm64 ? "linux-arm64" : "linux-x64";
+            if (BenchProcess.Run("dotnet", ["publish", project, "-c", "Release", "-r", rid, "--self-contained", "false", "-o", published, "-v", "q", "-nologo"], null, out var publishText) != 0)
+                output.WriteLine("ReadyToRun: skipped, the publish failed:\n" + publishText);
+            else
+                MeasureBuild(output, "ReadyToRun (published)", xvfb, Path.Combine(published, "Inkfall.dll"), script, work, project);
+            MeasureBuild(output, "ordinary build", xvfb, dll, script, work, project);
         }
         finally
         {
             Directory.Delete(work, recursive: true);
         }
     }
+
+    private static void MeasureBuild(TextWriter output, string label, string xvfb, string dll, string script, string work, string project)
+    {
+        var assets = Path.GetFullPath(Path.Combine(project, "..", "..", "assets"));
+        var lines = new List<string>();
+        double worst = 0;
+        for (int run = 1; run <= Runs; run++)
+        {
+            var data = Path.Combine(work, $"data-{label.GetHashCode(StringComparison.Ordinal):x}-{run}");
+            int code = BenchProcess.Run(xvfb, ["-a", "-s", "-screen 0 1280x2000x24", "dotnet", dll, "--data-dir", data,
+                "--script", script, "--frames", "760", "--timing"], new Dictionary<string, string> { ["INKFALL_ASSETS"] = assets }, out var text);
+            var m = HitchLine().Match(text);
+            if (code != 0 || !m.Success)
+            {
+                output.WriteLine($"{label}: run {run} failed (exit {code}):\n{text}");
+                return;
+            }
+            var max = MaxFrame().Match(m.Value);
+            if (max.Success) worst = Math.Max(worst, double.Parse(max.Groups[1].Value, CultureInfo.InvariantCulture));
+            lines.Add($"  run {run}: {m.Value.Trim()}");
+            var frames = FramesOver().Match(m.Value);
+            if (!frames.Success) continue;
+            foreach (var entry in frames.Groups[1].Value.Split(", "))
+            {
+                var bits = entry.Split(": ");
+                if (bits.Length == 2 && int.TryParse(bits[0], out int f)) lines.Add($"    frame {f}, {bits[1]} ms: {Parts.Last(p => p.frame <= f).part}");
+            }
+        }
+        output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"{label}: longest frame after the first {worst:0.00} ms (worst of {Runs} runs)"));
+        foreach (var line in lines) output.WriteLine(line);
+    }
+
+    [GeneratedRegex(@"max ([0-9.]+) ms")]
+    private static partial Regex MaxFrame();
 
     [GeneratedRegex(@"timing: cpu work before present.*")]
     private static partial Regex HitchLine();

@@ -33,20 +33,32 @@ public sealed class DesktopHost
         if (!TryReadScript(error, out var script)) return HostProgram.ExitUsage;
         using var replay = DesktopReplay.Open(_options, error);
         if (replay == null) return HostProgram.ExitFailure;
-        var playersStore = new FileKeyValueStore(_options.DataDir, log);
+        // Saves are written by a writer thread, so no frame waits for the disk; closing the store waits for it.
+        using var playersStore = new FileKeyValueStore(_options.DataDir, log, writeInBackground: true);
         var saveReport = new SaveProblemReporter(error);
         if (replay.Replay == null) saveReport.Report(playersStore.CheckWritable());
         var store = _options.EditorLevel != null ? EditorStore() : replay.StoreFor(playersStore);
         // The stand-in store of the game reads its answer from the environment.
         if (_options.StoreCode != null) Environment.SetEnvironmentVariable(ZubStandInOptions.CodeVariable, _options.StoreCode);
-        if (!OpenWindow(error, log)) return HostProgram.ExitFailure;
+        // The engine and its first scene are built while the window opens.
+        var start = SessionEngine.Begin(_options, replay, playersStore, store, script, log, RaylibAudioBackend.TryCreate);
+        bool windowOpen = OpenWindow(error, log);
+        var engine = start.Finish();
+        if (!windowOpen) return HostProgram.ExitFailure;
+        if (start.Problem != null)
+        {
+            error.WriteLine("error: " + start.Problem);
+            Raylib.CloseWindow();
+            return HostProgram.ExitFailure;
+        }
 
         using var input = new RaylibInput();
         int exit = HostProgram.ExitOk;
-        using (var session = new DesktopSession(_options, replay, playersStore, store, saveReport, input, script, log))
+        using (var session = new DesktopSession(_options, replay, playersStore, store, saveReport, input, engine, start.FixedStep, log))
         {
-            if (session.Start(error)) session.Loop();
-            else exit = HostProgram.ExitFailure;
+            start.SendWarmUpGlyphsTo(session.Fonts);
+            session.Start();
+            session.Loop();
             if (exit == HostProgram.ExitOk && !session.Report(output, error)) exit = HostProgram.ExitFailure;
             if (!replay.Finish(output, error, log) && exit == HostProgram.ExitOk) exit = HostProgram.ExitFailure;
         }

@@ -44,8 +44,10 @@ internal sealed class DesktopSession : IDisposable
     private readonly List<double> _cpuTimings = new();
     private readonly SceneInterleave? _interleave;
 
+    /// <param name="engine">The engine with its first scene, built while the window opened (<see cref="SessionEngine"/>).</param>
+    /// <param name="fixedStep">The clock of an automated run, or null.</param>
     public DesktopSession(HostOptions options, DesktopReplay replay, FileKeyValueStore playersStore, IKeyValueStore store,
-        SaveProblemReporter saveReport, RaylibInput input, ScriptedInput? script, Log log)
+        SaveProblemReporter saveReport, RaylibInput input, Engine engine, ManualTimeSource? fixedStep, Log log)
     {
         _options = options;
         _replay = replay;
@@ -54,14 +56,11 @@ internal sealed class DesktopSession : IDisposable
         _saveReport = saveReport;
         _log = log;
         _input = input;
-        // Automated runs step one frame of the target rate at a time, so the same run draws the same frames on
-        // any machine however fast it renders.
-        _fixedStep = options.Frames != null ? new ManualTimeSource(1.0 / 60.0) : null;
-        ITimeSource time = _fixedStep != null ? _fixedStep : new StopwatchTimeSource();
-        Engine = new Engine(time, script != null ? script : _input, store: store, log: log, components: GameComponents.Registry);
+        _fixedStep = fixedStep;
+        Engine = engine;
+        Engine.InputSource ??= _input; // a script, when there is one, came with the engine
         _audio = AudioSystem.For(Engine);
-        _device = Device.For(Engine); // made before the scene so its first frame can ask
-        if (RaylibAudioBackend.TryCreate(log) is { } nativeAudio) _audio.Backend = nativeAudio;
+        _device = Device.For(Engine);
 
         _fonts = new RaylibFontCache(log);
         _draw = new RaylibDrawBackend(Engine.Screen.Width, Engine.Screen.Height, TextureCatalog.For(Engine), log) { Fonts = _fonts };
@@ -75,26 +74,13 @@ internal sealed class DesktopSession : IDisposable
 
     public Engine Engine { get; }
 
-    /// <summary>Loads the first scene (the editor's level when asked); false with a line on <paramref name="error"/>.</summary>
-    public bool Start(TextWriter error)
+    /// <summary>The window's glyph sheets.</summary>
+    internal RaylibFontCache Fonts => _fonts;
+
+    /// <summary>Opens the editor on its level when asked; the first scene is already loaded.</summary>
+    public void Start()
     {
-        _replay.Attach(Engine);
-        // A normal play keeps each level's best win next to the store; a recorded or replayed one has its own frames.
-        if (!_replay.Active && _options.EditorLevel == null)
-            LevelReplays.Keep(Engine, Path.Combine(_playersStore.DataDirectory, LevelReplays.FolderName)).WatchRequested += path => WatchWindow.Open(path, _log);
-        Engine.Scenes.PrepareInBackground = true; // a cold process: the loader's wait compiles the game scene's code on a worker,
-        // by playing level 1 for a few frames in an engine of its own there; the rest of its code follows on a
-        // thread of its own.
-        Engine.Scenes.Preparer = GameWarmUp.Preparer();
-        TestScene.Register(Engine);
-        var scene = _options.EditorLevel != null ? "Game" : _replay.Scene;
-        if (!Engine.Scenes.LoadSceneNow(scene))
-        {
-            error.WriteLine($"error: scene '{scene}' could not be loaded");
-            return false;
-        }
         if (_options.EditorLevel is { } editorLevel) EditorLauncher.Open(Engine, editorLevel, _options.LevelFile);
-        return true;
     }
 
     /// <summary>Runs frames until the window closes, the game quits, the frame count or the replay ends.</summary>
@@ -182,6 +168,7 @@ internal sealed class DesktopSession : IDisposable
         Engine.NotifyQuitting();
         foreach (var root in Engine.Roots.ToArray()) Engine.DestroyImmediate(root);
         _store.Save(); // what the game wrote while closing is kept too
+        _playersStore.Flush();
         _saveReport.Report(_playersStore.SaveProblem);
         _draw.Dispose();
         _comparison?.Dispose();

@@ -56,7 +56,24 @@ internal sealed unsafe class GlyphSheet : IDisposable
     /// (a space) or does not fit still gets an (empty) entry, so it is not tried again every frame.</summary>
     public void Add(List<int> glyphIds)
     {
-        bool placed = false;
+        Rasterize(glyphIds);
+        SendIfChanged();
+    }
+
+    private bool _unsent;
+
+    /// <summary>Sends the texture again when glyphs were rasterised since it was last sent.</summary>
+    public void SendIfChanged()
+    {
+        if (!_unsent) return;
+        _unsent = false;
+        Upload();
+    }
+
+    /// <summary>Rasterises the glyphs not in the sheet yet into its pixels; <see cref="SendIfChanged"/> sends them.
+    /// A glyph that draws nothing or does not fit gets an empty entry.</summary>
+    public void Rasterize(List<int> glyphIds)
+    {
         foreach (int id in glyphIds)
         {
             if (_glyphs.ContainsKey(id)) continue;
@@ -70,9 +87,8 @@ internal sealed unsafe class GlyphSheet : IDisposable
             int gx = x + Padding, gy = y + Padding;
             _glyphs[id] = new Entry(new Rectangle(gx, gy, bitmap.Width, bitmap.Height), bitmap.Left, _ascentPixels - bitmap.Top);
             Blit(bitmap, gx, gy);
-            placed = true;
+            _unsent = true;
         }
-        if (placed) Upload();
     }
 
     private void GrowPixels()

@@ -33,14 +33,25 @@ public sealed class RaylibDrawBackend : IDisposable
     {
         _catalog = catalog;
         _log = log;
-        Resize(width, height, width, height);
+        // The target is made on first use: the window's first fit usually asks for another size at once.
+        Width = Math.Max(1, width);
+        Height = Math.Max(1, height);
     }
 
     /// <summary>The design screen the draw list is in (pixels, y up).</summary>
     public int Width { get; private set; }
     public int Height { get; private set; }
-    /// <summary>The render target, in window pixels.</summary>
-    public RenderTexture2D Target { get; private set; }
+    /// <summary>The render target, in window pixels; the design size until the first <see cref="Resize"/>.</summary>
+    public RenderTexture2D Target
+    {
+        get
+        {
+            if (!_hasTarget) Resize(Width, Height, Width, Height);
+            return _target;
+        }
+    }
+
+    private RenderTexture2D _target;
     /// <summary>Target pixels per design pixel.</summary>
     public float Scale { get; private set; } = 1f;
 
@@ -56,10 +67,10 @@ public sealed class RaylibDrawBackend : IDisposable
         Width = Math.Max(1, designWidth);
         Height = Math.Max(1, designHeight);
         Scale = targetWidth / (float)Width;
-        if (_hasTarget && Target.Texture.Width == targetWidth && Target.Texture.Height == targetHeight) return;
-        if (_hasTarget) Raylib.UnloadRenderTexture(Target);
-        Target = Raylib.LoadRenderTexture(targetWidth, targetHeight);
-        Raylib.SetTextureFilter(Target.Texture, TextureFilter.Bilinear);
+        if (_hasTarget && _target.Texture.Width == targetWidth && _target.Texture.Height == targetHeight) return;
+        if (_hasTarget) Raylib.UnloadRenderTexture(_target);
+        _target = Raylib.LoadRenderTexture(targetWidth, targetHeight);
+        Raylib.SetTextureFilter(_target.Texture, TextureFilter.Bilinear);
         _hasTarget = true;
     }
 
@@ -306,7 +317,7 @@ public sealed class RaylibDrawBackend : IDisposable
         foreach (var t in _textures.Values)
             if (t is { } tex) Raylib.UnloadTexture(tex);
         _textures.Clear();
-        Raylib.UnloadRenderTexture(Target);
+        if (_hasTarget) Raylib.UnloadRenderTexture(_target);
     }
 
     internal static RColor ToNative(IColor c)

@@ -3,6 +3,7 @@ using Inkfall.Platform.Rendering;
 using FontFace = Inkfall.Platform.Text.FontFace;
 using FontSet = Inkfall.Platform.Text.FontSet;
 using GlyphRasterizer = Inkfall.Platform.Text.GlyphRasterizer;
+using GlyphUse = Inkfall.Platform.Text.GlyphUse;
 using TrueTypeFont = Inkfall.Platform.Text.TrueTypeFont;
 
 namespace Inkfall.Desktop;
@@ -14,7 +15,9 @@ namespace Inkfall.Desktop;
 /// print); glyphs are rasterised the first time they are drawn at a size, alone, never the whole face again.
 /// A face's file is read when its first glyph is needed. A glyph that one size already has is drawn from it while
 /// the size it should have is rasterised within <see cref="UpgradeBudgetMs"/> a frame, so text that grows (a window
-/// popping in) does not rasterise its letters at every size it passes in one frame.
+/// popping in) does not rasterise its letters at every size it passes in one frame. Glyphs known to be drawn soon
+/// (<see cref="Preload"/>: what the warm-up of the game scene drew) are rasterised ahead within
+/// <see cref="PreloadBudgetMs"/> a frame, so the scene's first frames find them ready.
 /// </summary>
 public sealed class RaylibFontCache : IDisposable
 {
@@ -25,6 +28,12 @@ public sealed class RaylibFontCache : IDisposable
     public const double UpgradeBudgetMs = 2.0;
 
     private const int UpgradeChunk = 8;
+
+    /// <summary>Milliseconds a frame may spend rasterising glyphs handed over by <see cref="Preload"/>.</summary>
+    public const double PreloadBudgetMs = 1.5;
+
+    private readonly Queue<GlyphUse> _preloads = new();
+    private readonly object _preloadGate = new();
 
     private readonly Log _log;
     private readonly Dictionary<(int face, int size), GlyphSheet?> _sheets = new();
@@ -43,6 +52,23 @@ public sealed class RaylibFontCache : IDisposable
         foreach (int s in Sizes)
             if (s >= pixels) return s;
         return Sizes[^1];
+    }
+
+    /// <summary>Queues glyphs to rasterise ahead of their first drawing, a few each frame. Safe on any thread; a
+    /// glyph of a face this set does not have (by index and name) is passed over.</summary>
+    public void Preload(IEnumerable<GlyphUse> glyphs)
+    {
+        lock (_preloadGate)
+            foreach (var g in glyphs) _preloads.Enqueue(g);
+    }
+
+    /// <summary>Glyphs handed to <see cref="Preload"/> and not rasterised yet.</summary>
+    public int PreloadsLeft
+    {
+        get
+        {
+            lock (_preloadGate) return _preloads.Count;
+        }
     }
 
     /// <summary>Rasterises what the frame's glyphs need and does not have yet; cheap when nothing is new.</summary>
@@ -83,6 +109,30 @@ public sealed class RaylibFontCache : IDisposable
             }
             ids.Clear();
         }
+        RasterisePreloads(fonts);
+    }
+
+    /// <summary>Rasterises queued glyphs for <see cref="PreloadBudgetMs"/> at most, each sheet's sent once.</summary>
+    private void RasterisePreloads(FontSet fonts)
+    {
+        lock (_preloadGate)
+        {
+            if (_preloads.Count == 0) return;
+        }
+        long started = System.Diagnostics.Stopwatch.GetTimestamp();
+        while (System.Diagnostics.Stopwatch.GetElapsedTime(started).TotalMilliseconds < PreloadBudgetMs)
+        {
+            GlyphUse next;
+            lock (_preloadGate)
+                if (!_preloads.TryDequeue(out next)) break;
+            if (next.Face < 0 || next.Face >= fonts.Faces.Count || fonts.Faces[next.Face].Name != next.FaceName) continue;
+            var sheet = SheetFor(next.Face, next.EmSize);
+            if (sheet == null || sheet.Has(next.GlyphId)) continue;
+            _chunk.Clear();
+            _chunk.Add(next.GlyphId);
+            sheet.Rasterize(_chunk);
+        }
+        foreach (var sheet in _sheets.Values) sheet?.SendIfChanged();
     }
 
     /// <summary>The glyph a command draws: its own number, or the face's glyph for its character.</summary>

@@ -1,6 +1,8 @@
 using Inkfall.Platform.Rendering;
 using Inkfall.Platform.Scene;
 using Inkfall.Platform.Templates;
+using Inkfall.Platform.Text;
+using Inkfall.Platform.UI;
 
 namespace Inkfall.Game.Headless;
 
@@ -27,9 +29,12 @@ public static class GameWarmUp
     /// wait for it. Other scenes are prepared as <see cref="TemplateScenes.Prepare"/> does. A warm-up that fails
     /// fails the preparation, which the scene manager reports; the scene is built all the same.
     /// <paramref name="play"/> replaces <see cref="Play"/> (a test's slow or failing warm-up);
-    /// <paramref name="warmAllCode"/> false leaves the rest of the code to its first call.
+    /// <paramref name="warmAllCode"/> false leaves the rest of the code to its first call;
+    /// <paramref name="glyphsDrawn"/> is told, on the worker, every glyph the warm-up drew, so a window can
+    /// rasterise them while the loader's bar runs instead of in the game scene's first frames.
     /// </summary>
-    public static Action<Engine, string, Action<float>> Preparer(Action? play = null, bool warmAllCode = true) =>
+    public static Action<Engine, string, Action<float>> Preparer(Action? play = null, bool warmAllCode = true,
+        Action<IReadOnlyCollection<GlyphUse>>? glyphsDrawn = null) =>
         (engine, name, report) =>
         {
             if (name != Scene)
@@ -41,7 +46,12 @@ public static class GameWarmUp
             report(0.3f);
             try
             {
-                (play ?? Play)();
+                if (play != null) play();
+                else
+                {
+                    var glyphs = Play();
+                    glyphsDrawn?.Invoke(glyphs);
+                }
             }
             catch (Exception ex)
             {
@@ -57,11 +67,12 @@ public static class GameWarmUp
     /// <summary>Builds the game scene in an engine of its own as a first game does (the rule card over level 1),
     /// waits until level 1 takes input and plays <see cref="FramesPlayed"/> frames more, drawing each; twice, as
     /// reflection makes its fast call for a constructor or member the second time it is used. Call it on a thread
-    /// that runs no other engine.</summary>
-    public static void Play()
+    /// that runs no other engine. The glyphs its frames drew, each once.</summary>
+    public static IReadOnlyCollection<GlyphUse> Play()
     {
         var renderer = new SceneRenderer();
         var list = new DrawList();
+        var glyphs = new HashSet<GlyphUse>();
         for (int round = 0; round < 2; round++)
         {
             using var game = new GameTestHost(levelIndex: 0, showRuleCard: true);
@@ -69,9 +80,41 @@ public static class GameWarmUp
             {
                 game.Host.Step();
                 renderer.Render(game.Engine, list);
+                if (round == 0 && game.Engine.GetSystem<EventSystem>() is { } ui) CollectGlyphs(list, ui.Fonts, glyphs);
             }
         }
+        return glyphs;
     }
+
+    private static void CollectGlyphs(DrawList list, FontSet fonts, HashSet<GlyphUse> into)
+    {
+        var commands = list.Commands;
+        for (int i = 0; i < commands.Count; i++)
+        {
+            var cmd = commands[i];
+            if (cmd.Kind != DrawCommandKind.Glyph || cmd.FontFace < 0 || cmd.FontFace >= fonts.Faces.Count) continue;
+            var face = fonts.Faces[cmd.FontFace];
+            int glyph = cmd.GlyphId >= 0 ? cmd.GlyphId : fonts.Faces[face.OutlineFace].Font?.GetGlyphId(cmd.Glyph) ?? -1;
+            if (glyph >= 0) into.Add(new GlyphUse(cmd.FontFace, face.Name, cmd.Size, glyph));
+        }
+    }
+
+    /// <summary>
+    /// Main-thread steps of the game scene's background load before it is built (see
+    /// <see cref="SceneManager.StepsBeforeBuild"/>), each on a frame of its own while the loader's bar fills,
+    /// instead of in the frames that build and start the scene: the game's data services (configuration tables,
+    /// the save, the time record, the ornaments), then the language service (its tables read, the language
+    /// chosen), which is kept across scenes. The game scene's start finds both started and leaves them be.
+    /// </summary>
+    public static IReadOnlyList<Action> StepsBeforeBuild(Engine engine, string name) =>
+        name == Scene ? [StartDataServices, StartLanguageService] : [];
+
+    private static void StartDataServices()
+    {
+        if (!App.isInit) App.Init();
+    }
+
+    private static void StartLanguageService() => _ = QonUtils.I18n.I18N.Instance;
 
     private static void WarmTheRest(Template scene)
     {

@@ -83,7 +83,7 @@ public sealed partial class Engine
     public IReadOnlyList<SceneObject> InstantiateScene(Template template)
     {
         ArgumentNullException.ThrowIfNull(template);
-        return TemplateInstantiator.Build(this, template, new TemplatePlacement(null, false, false, default, Quaternion.Identity, false));
+        return TemplateInstantiator.Build(this, template, TemplatePlacement.SceneRoots);
     }
 
     private SceneObject? Instantiate(Template? template, TemplatePlacement placement)

@@ -22,6 +22,18 @@ public sealed class SceneLoadOperation
 
     public event Action<SceneLoadOperation>? Completed;
 
+    /// <summary>The main-thread steps to run before the build (see <see cref="SceneManager.StepsBeforeBuild"/>),
+    /// asked for when the first is due, and how many have run.</summary>
+    internal IReadOnlyList<Action>? StepsBeforeBuild { get; set; }
+
+    internal int StepsRun { get; set; }
+
+    /// <summary>The scene built ahead (see <see cref="SceneManager.BuildAhead"/>), and whether nothing more of it is
+    /// built before activation.</summary>
+    internal SceneBuildAhead? Ahead { get; set; }
+
+    internal bool AheadBuilt { get; set; }
+
     /// <summary>How far the preparation has come, 0 to 1; written by the worker.</summary>
     internal float PreparedFraction => _preparation == null ? 1f : Volatile.Read(ref _prepared);
 

@@ -26,6 +26,24 @@ public sealed class SceneManager
     /// </summary>
     public Action<Engine, string, Action<float>>? Preparer { get; set; }
 
+    /// <summary>
+    /// Work a background load does on the main thread before its scene is built, one step a frame while the load
+    /// waits for activation once its preparation has ended (the loader's bar filling its last part), so that the
+    /// frame that builds the scene does not do it too. Steps may use the engine's services but no scene object
+    /// of the scene being replaced may rely on them. The steps left when the scene is activated run then, before
+    /// the build. Null, or no steps: nothing runs before the build.
+    /// </summary>
+    public Func<Engine, string, IReadOnlyList<Action>>? StepsBeforeBuild { get; set; }
+
+    /// <summary>
+    /// Builds a scene of a background load ahead, a part a frame, while the load waits for activation after its
+    /// steps before the build (<see cref="StepsBeforeBuild"/>), so the frame that activates it only puts it in
+    /// place and wakes it. Null (or a null answer, such as for a scene that is not built the usual way): the
+    /// scene is built whole when it is activated. A game that builds a scene its own way through
+    /// <see cref="Builder"/> answers null for it.
+    /// </summary>
+    public Func<Engine, string, SceneBuildAhead?>? BuildAhead { get; set; }
+
     /// <summary>Whether a background load prepares on a worker thread, and also compiles its scene's code there.
     /// Worth it in a program that starts cold (the window). Off (headless), the preparation runs at once when the
     /// load is asked for, so a scripted run takes the same frames on any machine.</summary>
@@ -43,7 +61,9 @@ public sealed class SceneManager
     public void LoadScene(string name) => _pending = name;
 
     /// <summary>Loads the scene now (tests and the host's first scene).</summary>
-    public bool LoadSceneNow(string name)
+    public bool LoadSceneNow(string name) => Load(name, null);
+
+    private bool Load(string name, SceneBuildAhead? ahead)
     {
         if (Builder == null)
         {
@@ -59,7 +79,7 @@ public sealed class SceneManager
         bool ok;
         try
         {
-            ok = Builder(_engine, name);
+            ok = ahead != null ? ahead.Finish() : Builder(_engine, name);
         }
         catch (Exception ex)
         {
@@ -88,6 +108,52 @@ public sealed class SceneManager
         return op;
     }
 
+    /// <summary>Runs the load's next step before the build; false when none is left. A step that fails is logged
+    /// and the scene is built all the same.</summary>
+    private bool RunStepBeforeBuild(SceneLoadOperation op)
+    {
+        op.StepsBeforeBuild ??= (Exists == null || Exists(_engine, op.SceneName)) && StepsBeforeBuild is { } steps
+            ? steps(_engine, op.SceneName)
+            : [];
+        if (op.StepsRun >= op.StepsBeforeBuild.Count) return false;
+        var step = op.StepsBeforeBuild[op.StepsRun++];
+        try
+        {
+            step();
+        }
+        catch (Exception ex)
+        {
+            _engine.Log.Error($"scene '{op.SceneName}': a step before its build failed: {ex.Message}");
+        }
+        return true;
+    }
+
+    /// <summary>Builds the next part of the load's scene ahead. A part that fails is logged and the scene is then
+    /// built whole at activation.</summary>
+    private void AdvanceBuildAhead(SceneLoadOperation op)
+    {
+        if (op.AheadBuilt) return;
+        try
+        {
+            if (op.Ahead == null)
+            {
+                op.Ahead = BuildAhead?.Invoke(_engine, op.SceneName);
+                if (op.Ahead == null)
+                {
+                    op.AheadBuilt = true;
+                    return;
+                }
+            }
+            op.AheadBuilt = !op.Ahead.Advance();
+        }
+        catch (Exception ex)
+        {
+            _engine.Log.Error($"scene '{op.SceneName}': building it ahead failed ({ex.Message}); it is built whole when activated");
+            op.Ahead = null;
+            op.AheadBuilt = true;
+        }
+    }
+
     internal void CommitPendingLoad()
     {
         if (_async != null)
@@ -104,7 +170,12 @@ public sealed class SceneManager
                 op.WaitForPreparation();
                 if (op.PreparationFailure is { } failure)
                     _engine.Log.Warning($"scene '{op.SceneName}': its background preparation failed ({failure.Message}); it is built without it");
-                op.Complete(LoadSceneNow(op.SceneName));
+                while (RunStepBeforeBuild(op)) { }
+                op.Complete(Load(op.SceneName, op.Ahead));
+            }
+            else if (op.Prepared && !RunStepBeforeBuild(op))
+            {
+                AdvanceBuildAhead(op);
             }
         }
         if (_pending != null)

@@ -18,8 +18,14 @@ namespace Inkfall.Platform.Storage;
 /// with a log line, and the store starts empty. A main file that may not be read, or that is not a regular
 /// file, is not corrupt: it is left alone, never written over, and the store runs from memory.
 /// When saving is not possible <see cref="SaveProblem"/> says why, so the game can tell the player.
+///
+/// Made with <c>writeInBackground</c>, <see cref="Save"/> only takes a copy of the file's content; a writer
+/// thread writes it the same crash-safe way, so a frame never waits for the disk. Saves that queue up while a
+/// write is under way are coalesced into one write of the newest content. A failed write is reported through
+/// <see cref="SaveProblem"/> as before and the next <see cref="Save"/> tries again. <see cref="Flush"/> waits for
+/// the writer, and <see cref="Dispose"/> flushes, so nothing queued is lost when the game closes.
 /// </summary>
-public sealed class FileKeyValueStore : IKeyValueStore, IKeyValueEntries
+public sealed class FileKeyValueStore : IKeyValueStore, IKeyValueEntries, IDisposable
 {
     public const string FileName = "store.json";
     public const string DataDirectoryVariable = "INKFALL_DATA_DIR";
@@ -34,6 +40,7 @@ public sealed class FileKeyValueStore : IKeyValueStore, IKeyValueEntries
     private readonly Dictionary<string, object> _values = new(StringComparer.Ordinal);
     private readonly Log _log;
     private readonly Func<DateTime> _utcNow;
+    private readonly BackgroundFileWriter? _writer;
     private bool _dirty;
 
     // When the main file could neither be read nor moved aside, writing over it could destroy the player's
@@ -43,25 +50,37 @@ public sealed class FileKeyValueStore : IKeyValueStore, IKeyValueEntries
     /// <param name="dataDirectory">The folder of the store file; by default <see cref="DefaultDataDirectory()"/>.</param>
     /// <param name="log">Where load and save problems go.</param>
     /// <param name="utcNow">The clock for the time stamp of a file moved aside.</param>
-    public FileKeyValueStore(string? dataDirectory = null, Log? log = null, Func<DateTime>? utcNow = null)
+    /// <param name="writeInBackground">Whether saves are written by a writer thread (see the class notes).</param>
+    public FileKeyValueStore(string? dataDirectory = null, Log? log = null, Func<DateTime>? utcNow = null, bool writeInBackground = false)
     {
         _log = log ?? Log.Default;
         _utcNow = utcNow ?? (() => DateTime.UtcNow);
         DataDirectory = Path.GetFullPath(string.IsNullOrWhiteSpace(dataDirectory) ? DefaultDataDirectory() : dataDirectory);
         FilePath = Path.Combine(DataDirectory, FileName);
         Load();
+        if (writeInBackground) _writer = new BackgroundFileWriter(WriteFile, "key-value store writer");
     }
 
     public string DataDirectory { get; }
     public string FilePath { get; }
     private string TempPath => FilePath + TempSuffix;
 
-    /// <summary>True when there are changes that <see cref="Save"/> has not written yet.</summary>
-    public bool HasUnsavedChanges => _dirty;
+    /// <summary>True when there are changes that are not on the disk yet: not saved, still being written by the
+    /// writer thread, or left by a write that failed.</summary>
+    public bool HasUnsavedChanges => _dirty || Volatile.Read(ref _writeFailed) != 0 || (_writer?.Busy ?? false);
+
+    private string? _saveProblem;
+
+    // Set by the writer thread when a background write failed: the next Save writes the content again.
+    private int _writeFailed;
 
     /// <summary>Why progress cannot be saved now (the last save failed, or the file may not be written over);
     /// null while saving works.</summary>
-    public string? SaveProblem { get; private set; }
+    public string? SaveProblem
+    {
+        get => Volatile.Read(ref _saveProblem);
+        private set => Volatile.Write(ref _saveProblem, value);
+    }
 
     /// <summary>Tries writing a small file into the data folder (and removes it), so that a folder that is a
     /// file, read-only or immutable is found at start instead of at the first save. Sets and returns
@@ -143,26 +162,62 @@ public sealed class FileKeyValueStore : IKeyValueStore, IKeyValueEntries
 
     // ---- the file ----
 
-    /// <summary>Writes the values if anything changed. A failure is logged and the changes stay pending.</summary>
+    /// <summary>Writes the values if anything changed (in the background: hands a copy to the writer thread). A
+    /// failure is logged and the changes stay pending.</summary>
     public void Save()
     {
+        ObjectDisposedException.ThrowIf(_disposed, this);
+        if (_writer != null && Interlocked.Exchange(ref _writeFailed, 0) != 0) _dirty = true;
         if (!_dirty) return;
         if (_mainFileProtected)
         {
             _log.Error($"key-value store: not saving over '{FilePath}': {SaveProblem}; changes are kept in memory only");
             return;
         }
+        var content = Serialize();
+        if (_writer != null)
+        {
+            _dirty = false;
+            _writer.Post(content);
+            return;
+        }
+        if (WriteFile(content)) _dirty = false;
+    }
+
+    /// <summary>Waits until every save handed to the writer thread is on the disk (or has failed); at once without one.</summary>
+    public void Flush() => _writer?.WaitIdle();
+
+    private bool _disposed;
+
+    /// <summary>Writes what is queued and ends the writer thread. Changes made and not saved are not written.</summary>
+    public void Dispose()
+    {
+        if (_disposed) return;
+        _disposed = true;
+        _writer?.Dispose();
+    }
+
+    private byte[] Serialize()
+    {
+        var buffer = new System.Buffers.ArrayBufferWriter<byte>(4096);
+        using (var writer = new Utf8JsonWriter(buffer, new JsonWriterOptions { Indented = true }))
+            Write(writer);
+        return buffer.WrittenSpan.ToArray();
+    }
+
+    /// <summary>Writes the content whole over the store file: false, with <see cref="SaveProblem"/> set, when it failed.
+    /// Runs on the writer thread in the background.</summary>
+    private bool WriteFile(byte[] content)
+    {
         try
         {
             Directory.CreateDirectory(DataDirectory);
             using (var stream = new FileStream(TempPath, FileMode.Create, FileAccess.Write, FileShare.None))
             {
-                using (var writer = new Utf8JsonWriter(stream, new JsonWriterOptions { Indented = true }))
-                    Write(writer);
+                stream.Write(content);
                 stream.Flush(flushToDisk: true);
             }
             File.Move(TempPath, FilePath, overwrite: true);
-            _dirty = false;
             SaveProblem = null;
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
@@ -170,10 +225,12 @@ public sealed class FileKeyValueStore : IKeyValueStore, IKeyValueEntries
             SaveProblem = $"saving '{FilePath}' failed: {ex.Message}";
             _log.Error($"key-value store: {SaveProblem}; the previous file is kept");
             TryDelete(TempPath);
-            return;
+            if (_writer != null) Volatile.Write(ref _writeFailed, 1);
+            return false;
         }
         if (!FolderSync.TrySync(DataDirectory, out var syncProblem))
             _log.Warning($"key-value store: '{FilePath}' is written but {syncProblem}");
+        return true;
     }
 
     private void Write(Utf8JsonWriter w)

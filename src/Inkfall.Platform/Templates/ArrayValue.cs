@@ -20,4 +20,9 @@ internal sealed class ArrayValue : ValuePlan
     }
 
     public override ValuePlan Remap(TemplateRemap map) => new ArrayValue(_elementType, map.RemapAll(_items));
+
+    public override void CollectTemplates(List<Template> found)
+    {
+        foreach (var item in _items) item.CollectTemplates(found);
+    }
 }

@@ -22,4 +22,9 @@ internal sealed class ListValue : ValuePlan
     }
 
     public override ValuePlan Remap(TemplateRemap map) => new ListValue(_listType, map.RemapAll(_items));
+
+    public override void CollectTemplates(List<Template> found)
+    {
+        foreach (var item in _items) item.CollectTemplates(found);
+    }
 }

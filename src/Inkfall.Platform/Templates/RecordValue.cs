@@ -20,6 +20,11 @@ internal sealed class RecordValue : ValuePlan
         return record;
     }
 
+    public override void CollectTemplates(List<Template> found)
+    {
+        foreach (var f in _fields) f.Value.CollectTemplates(found);
+    }
+
     public override ValuePlan Remap(TemplateRemap map)
     {
         var fields = new FieldAssignment[_fields.Length];

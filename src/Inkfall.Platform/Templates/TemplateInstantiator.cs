@@ -20,7 +20,10 @@ namespace Inkfall.Platform.Templates;
 /// </summary>
 internal static class TemplateInstantiator
 {
-    public static SceneObject[] Build(Engine engine, Template template, TemplatePlacement placement)
+    public static SceneObject[] Build(Engine engine, Template template, TemplatePlacement placement) =>
+        new TemplateBuild(engine, template, placement, placeRootsFirst: true).Finish();
+
+    internal static SceneObject[] MakeObjects(Engine engine, Template template)
     {
         var nodes = template.NodeArray;
         var objects = new SceneObject[nodes.Length];
@@ -36,7 +39,11 @@ internal static class TemplateInstantiator
             if (node.Parent != null) t.SetParent(objects[node.Parent.Index].Transform, false);
             objects[i] = obj;
         }
+        return objects;
+    }
 
+    internal static SceneObject[] PlaceRoots(Engine engine, Template template, SceneObject[] objects, TemplatePlacement placement)
+    {
         var roots = new SceneObject[template.RootArray.Length];
         for (int r = 0; r < roots.Length; r++)
         {
@@ -45,7 +52,12 @@ internal static class TemplateInstantiator
             if (placement.CloneSuffix) root.Name += "(Clone)";
             Place(engine, root, placement);
         }
+        return roots;
+    }
 
+    internal static Component?[] MakeComponents(Engine engine, Template template, SceneObject[] objects)
+    {
+        var nodes = template.NodeArray;
         var components = new Component?[template.ComponentCount];
         for (int i = 0; i < nodes.Length; i++)
         {
@@ -66,13 +78,18 @@ internal static class TemplateInstantiator
                 components[tc.FlatIndex] = c;
             }
         }
+        return components;
+    }
 
-        var context = new InstantiationContext(objects, components);
-        for (int i = 0; i < nodes.Length; i++)
+    /// <summary>The field values of the components of nodes <paramref name="from"/> up to <paramref name="to"/>.</summary>
+    internal static void SetFields(Engine engine, Template template, InstantiationContext context, int from, int to)
+    {
+        var nodes = template.NodeArray;
+        for (int i = from; i < to; i++)
         {
             foreach (var tc in nodes[i].ComponentList)
             {
-                var c = components[tc.FlatIndex];
+                var c = context.Components[tc.FlatIndex];
                 if (c == null) continue;
                 foreach (var f in tc.FieldList)
                 {
@@ -82,14 +99,16 @@ internal static class TemplateInstantiator
                     }
                     catch (Exception ex)
                     {
-                        Report(engine, template, $"setting {tc.Type.Name}.{f.Member.Name} on '{objects[i].Name}' failed: {Unwrap(ex).Message}", ex);
+                        Report(engine, template, $"setting {tc.Type.Name}.{f.Member.Name} on '{context.Objects[i].Name}' failed: {Unwrap(ex).Message}", ex);
                     }
                 }
             }
         }
+    }
 
+    internal static void WakeAll(Engine engine, SceneObject[] objects)
+    {
         for (int i = 0; i < objects.Length; i++) Wake(engine, objects[i]);
-        return roots;
     }
 
     private static void Place(Engine engine, SceneObject root, TemplatePlacement placement)

@@ -16,6 +16,9 @@ internal readonly record struct TemplatePlacement(
     public static TemplatePlacement Local(Transform? parent, bool worldPositionStays) =>
         new(parent, worldPositionStays, false, default, Quaternion.Identity, true);
 
+    /// <summary>A scene's top-level objects: roots named as written.</summary>
+    public static TemplatePlacement SceneRoots => new(null, false, false, default, Quaternion.Identity, false);
+
     public static TemplatePlacement Pose(Vector3 position, Quaternion rotation, Transform? parent) =>
         new(parent, false, true, position, rotation, true);
 }

@@ -18,12 +18,21 @@ internal sealed class TemplateReference : ValuePlan
         _path = path;
     }
 
-    public override object? Create(InstantiationContext context)
+    public override object? Create(InstantiationContext context) => Resolve();
+
+    public override void CollectTemplates(List<Template> found)
     {
-        if (!_loaded)
+        if (Resolve() is { } template) found.Add(template);
+    }
+
+    // A worker loading ahead and the main thread may both get here first: the library, which locks, gives
+    // both the same template.
+    private Template? Resolve()
+    {
+        if (!Volatile.Read(ref _loaded))
         {
             _template = _library.Load(_path);
-            _loaded = true;
+            Volatile.Write(ref _loaded, true);
         }
         return _template;
     }

@@ -18,6 +18,16 @@ public static class TemplateScenes
         engine.Scenes.Builder = Build;
         engine.Scenes.Exists = static (e, name) => e.Templates.Exists(Folder + name);
         engine.Scenes.Preparer = Prepare;
+        engine.Scenes.BuildAhead = BuildAhead;
+    }
+
+    /// <summary>A scene template built ahead of its activation (see <see cref="SceneManager.BuildAhead"/>); null
+    /// when there is no such template.</summary>
+    public static SceneBuildAhead? BuildAhead(Engine engine, string sceneName)
+    {
+        if (!engine.Templates.Exists(Folder + sceneName)) return null;
+        var template = engine.Templates.Load(Folder + sceneName);
+        return template == null ? null : new TemplateSceneBuild(engine, template);
     }
 
     /// <summary>Parses "Scenes/" + name (and every template it uses) and, when asked, warms the code of its
@@ -34,10 +44,33 @@ public static class TemplateScenes
         WarmCode(template, f => report(0.3f + 0.7f * f));
     }
 
-    /// <summary>Parses "Scenes/" + name and every template it uses into the engine's library; null when it
-    /// cannot be read. Safe on a worker thread.</summary>
-    public static Template? Parse(Engine engine, string sceneName) =>
-        engine.Templates.TryLoad(Folder + sceneName, out var template, out _) ? template : null;
+    /// <summary>Parses "Scenes/" + name and every template it uses into the engine's library, with the templates
+    /// its fields name (the windows a window manager opens, the effects a pool makes, and theirs in turn), which
+    /// would otherwise be read when the scene is built or a window first opens; null when it cannot be read.
+    /// Safe on a worker thread.</summary>
+    public static Template? Parse(Engine engine, string sceneName)
+    {
+        if (!engine.Templates.TryLoad(Folder + sceneName, out var template, out _)) return null;
+        LoadNamedTemplates(template!);
+        return template;
+    }
+
+    private static void LoadNamedTemplates(Template scene)
+    {
+        var seen = new HashSet<Template> { scene };
+        var pending = new Stack<Template>(seen);
+        var found = new List<Template>();
+        while (pending.Count > 0)
+        {
+            foreach (var node in pending.Pop().NodeArray)
+                foreach (var c in node.ComponentList)
+                    foreach (var f in c.FieldList)
+                        f.Value.CollectTemplates(found);
+            foreach (var t in found)
+                if (seen.Add(t)) pending.Push(t);
+            found.Clear();
+        }
+    }
 
     /// <summary>Compiles the code of the scene's components' assemblies and the libraries they use that ship
     /// with the game (physics, shaping; the runtime's own come compiled ahead). Touches no engine.</summary>

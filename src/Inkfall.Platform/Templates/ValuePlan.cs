@@ -11,4 +11,9 @@ internal abstract class ValuePlan
 
     /// <summary>The same plan with references into a nested template's tree moved to the copy of that tree.</summary>
     public virtual ValuePlan Remap(TemplateRemap map) => this;
+
+    /// <summary>Adds the templates this value names (loading them) to <paramref name="found"/>.</summary>
+    public virtual void CollectTemplates(List<Template> found)
+    {
+    }
 }

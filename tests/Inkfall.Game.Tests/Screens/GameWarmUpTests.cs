@@ -12,11 +12,12 @@ public class GameWarmUpTests
         var controller = game.Controller;
         var level = game.CurrentLevel;
         Exception? failure = null;
+        IReadOnlyCollection<Inkfall.Platform.Text.GlyphUse> glyphs = [];
         var worker = new Thread(() =>
         {
             try
             {
-                GameWarmUp.Play();
+                glyphs = GameWarmUp.Play();
             }
             catch (Exception ex)
             {
@@ -34,6 +35,11 @@ public class GameWarmUpTests
         Assert.Equal(2, App.GameData.lv);
         Assert.Equal(GameState.game, game.State);
         Assert.Empty(game.Problems());
+        // What it drew, for the window to rasterise ahead: the interface's letters in the bold Latin face among them.
+        var fonts = new Inkfall.Platform.Text.FontSet(game.Engine.Assets, new Log { WriteToConsole = false });
+        var latin = fonts.Faces[fonts.BoldFace];
+        Assert.Contains(glyphs, g => g.Face == fonts.BoldFace && g.FaceName == latin.Name && g.GlyphId == latin.Font!.GetGlyphId('e'));
+        Assert.All(glyphs, g => Assert.True(g.EmSize > 0 && g.FaceName == fonts.Faces[g.Face].Name));
     }
 
     [Theory]

@@ -97,25 +97,93 @@ public sealed class FileKeyValueStoreTests : IDisposable
         Assert.Equal(13, Open().GetInt("lv"));
     }
 
-    [Fact]
-    public void FailedSave_KeepsTheOldFileAndTheChanges()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void FailedSave_KeepsTheOldFileAndTheChanges(bool inBackground)
     {
-        var store = Open();
+        using var store = new FileKeyValueStore(_dir, _log, () => Noon, inBackground);
         store.SetInt("lv", 12);
         store.Save();
+        store.Flush();
         Directory.CreateDirectory(TempFile); // the temporary file cannot be written
 
         store.SetInt("lv", 13);
         store.Save();
+        store.Flush();
         Assert.True(store.HasUnsavedChanges);
         Assert.Contains("saving", store.SaveProblem);
         Assert.Contains(_log.Recent(), e => e.Level == LogLevel.Error && e.Message.Contains("saving"));
-        Assert.Equal(12, new FileKeyValueStore(_dir, new Log { WriteToConsole = false }).GetInt("lv"));
+        Assert.Equal(12, ReadMainFile().GetProperty("ints").GetProperty("lv").GetInt32());
 
+        // Nothing changed since the failed write: the next save writes it again all the same.
         Directory.Delete(TempFile);
         store.Save();
+        store.Flush();
         Assert.Null(store.SaveProblem);
+        Assert.False(store.HasUnsavedChanges);
         Assert.Equal(13, Open().GetInt("lv"));
+    }
+
+    [Fact]
+    public void BackgroundWrites_LoseNothingWhenTheStoreIsClosedRightAfter()
+    {
+        var store = new FileKeyValueStore(_dir, _log, () => Noon, writeInBackground: true);
+        for (int i = 1; i <= 200; i++)
+        {
+            store.SetInt("lv", i);
+            store.SetString("name", "save " + i);
+            store.Save();
+        }
+        store.Dispose();
+
+        var again = Open();
+        Assert.Equal(200, again.GetInt("lv"));
+        Assert.Equal("save 200", again.GetString("name"));
+        Assert.False(File.Exists(TempFile));
+        Assert.Throws<ObjectDisposedException>(store.Save);
+    }
+
+    [Fact]
+    public async Task BackgroundWrites_LeaveTheFileAlwaysOldOrNewAndWhole()
+    {
+        using var store = new FileKeyValueStore(_dir, _log, () => Noon, writeInBackground: true);
+        store.SetInt("lv", 0);
+        store.Save();
+        store.Flush();
+        var padding = new string('x', 20_000); // a file large enough to be seen half written, were it written in place
+        using var stop = new CancellationTokenSource();
+        var reader = Task.Run(() =>
+        {
+            int last = 0;
+            // The read after the stop sees the file as the last write left it.
+            for (bool stopping = false; !stopping;)
+            {
+                stopping = stop.IsCancellationRequested;
+                var root = ReadMainFile();
+                int lv = root.GetProperty("ints").GetProperty("lv").GetInt32();
+                Assert.True(lv >= last, $"the file went back from {last} to {lv}");
+                Assert.Equal(lv == 0 ? null : padding + lv, root.GetProperty("strings").TryGetProperty("pad", out var p) ? p.GetString() : null);
+                last = lv;
+            }
+            return last;
+        });
+        for (int i = 1; i <= 300; i++)
+        {
+            store.SetInt("lv", i);
+            store.SetString("pad", padding + i);
+            store.Save();
+        }
+        store.Flush();
+        stop.Cancel();
+        Assert.Equal(300, await reader);
+        Assert.Equal(300, Open().GetInt("lv"));
+    }
+
+    private System.Text.Json.JsonElement ReadMainFile()
+    {
+        using var doc = System.Text.Json.JsonDocument.Parse(File.ReadAllBytes(MainFile));
+        return doc.RootElement.Clone();
     }
 
     [Fact]

@@ -100,6 +100,75 @@ public class TemplateSceneTests
         Assert.Contains(assets.Errors(), l => l.Contains("disk gone"));
     }
 
+    private const string Pair = """
+        [
+          { "name": "A", "components": { "TplRecorder": { "label": "a", "partner": "B" } } },
+          { "name": "B", "components": { "TplRecorder": { "label": "b", "partner": "A" } } }
+        ]
+        """;
+
+    /// <summary>Frames waited at 0.9 before activation: none (the steps and the whole build in the activation's
+    /// frame), the three steps, the steps and the objects made ahead but not filled, and everything ahead.</summary>
+    [Theory]
+    [InlineData(0, false)]
+    [InlineData(3, false)]
+    [InlineData(4, true)]
+    [InlineData(12, true)]
+    public void BackgroundLoad_RunsItsStepsThenBuildsAhead_AndShowsNothingBeforeActivation(int framesWaited, bool builtAhead)
+    {
+        using var assets = new TempAssets().With("Scenes/Game", Pair);
+        var host = assets.Host();
+        var engine = host.Engine;
+        var journal = TplJournal.Of(engine);
+        var shown = engine.CreateObject("Shown");
+        engine.Scenes.StepsBeforeBuild = (_, name) =>
+            [() => journal.Add("step 1 of " + name), () => throw new InvalidOperationException("step broke"), () => journal.Add("step 3")];
+        var op = engine.Scenes.LoadSceneAsync("Game");
+        op.AllowSceneActivation = false;
+        host.StepUntil(() => op.Progress >= 0.9f, "the load to wait for activation");
+        for (int i = 0; i < framesWaited; i++)
+        {
+            host.Step();
+            // A step a frame; the one that fails takes its frame too.
+            Assert.Equal(new[] { "step 1 of Game", "step 3" }.Take(i < 2 ? 1 : 2), journal);
+            Assert.Equal(new[] { "Shown" }, engine.Roots.Select(r => r.Name));
+            Assert.Null(engine.Find("A"));
+        }
+        var madeBetween = engine.CreateObject("Between");
+
+        op.AllowSceneActivation = true;
+        host.Step();
+
+        Assert.True(op.IsDone && op.Succeeded);
+        Assert.True(shown.IsDestroyed);
+        Assert.Equal(new[] { "A", "B" }, engine.Roots.Select(r => r.Name));
+        // Every field is filled before the first Awake, however much was built ahead.
+        Assert.Equal(["step 1 of Game", "step 3", "Awake a (partner b)", "OnEnable a", "Awake b (partner a)", "OnEnable b"], journal.Take(6));
+        Assert.Equal(builtAhead, engine.Find("A")!.InstanceId < madeBetween.InstanceId);
+        Assert.Contains(assets.Errors(), l => l.Contains("step broke"));
+    }
+
+    [Fact]
+    public void ParsingAScene_ReadsTheTemplatesItsFieldsName_AndTheirsInTurn()
+    {
+        using var assets = new TempAssets()
+            .With("Scenes/Game", """[ { "name": "Pool", "components": { "TplRole": { "effect": "Fx/Spark" } } } ]""")
+            .With("Fx/Spark", """{ "components": { "TplRole": { "effect": "Fx/Ember", "title": "spark" } } }""")
+            .With("Fx/Ember", """{ "components": { "TplRole": { "title": "ember" } } }""");
+        var engine = assets.Host().Engine;
+        Assert.NotNull(TemplateScenes.Parse(engine, "Game"));
+        // Read while the loader waits: the build and the copies made later need the files no more.
+        Directory.Delete(Path.Combine(assets.Root, "Fx"), recursive: true);
+
+        Assert.True(engine.Scenes.LoadSceneNow("Game"));
+        var spark = engine.Find("Pool")!.GetComponent<TplRole>()!.effect;
+        var sparkCopy = engine.Instantiate(spark)!.GetComponent<TplRole>()!;
+        Assert.Equal("spark", sparkCopy.title);
+        var ember = sparkCopy.effect;
+        Assert.Equal("ember", engine.Instantiate(ember)!.GetComponent<TplRole>()!.title);
+        Assert.Empty(assets.Errors());
+    }
+
     /// <summary>Steps frames until the condition holds, letting real time pass for a worker thread (at most 10 s).</summary>
     private static void StepUntilReal(HeadlessHost host, Func<bool> condition)
     {
