@@ -8,45 +8,35 @@ namespace Inkfall.Platform.Rendering;
 /// </summary>
 public readonly struct LocalToScreen
 {
-    private readonly Matrix4x4 _combined;
+    // A flat mapping keeps only the two columns of (local to world) * (world to screen) that give a screen point's
+    // x and y: every drawable makes one each frame, so half the product is left out, and it is worked out in
+    // plain float arithmetic (compiled ahead of time, the library's matrix operator is a call that makes a further
+    // call per term, several times slower).
+    private readonly float _m11, _m12, _m21, _m22, _m31, _m32, _m41, _m42;
     private readonly Matrix4x4 _localToWorld;
     private readonly Camera? _perspective;
 
     public LocalToScreen(in DrawContext context, in Matrix4x4 localToWorld)
     {
-        _localToWorld = localToWorld;
         if (context.Camera != null && !context.Camera.Orthographic)
         {
             _perspective = context.Camera;
-            _combined = Matrix4x4.Identity;
+            _localToWorld = localToWorld;
+            _m11 = _m22 = 1f;
+            return;
         }
-        else
-        {
-            _perspective = null;
-            _combined = Multiply(localToWorld, context.WorldToScreen);
-        }
+        _perspective = null;
+        var b = context.WorldToScreen;
+        ref readonly var a = ref localToWorld;
+        _m11 = a.M11 * b.M11 + a.M12 * b.M21 + a.M13 * b.M31 + a.M14 * b.M41;
+        _m12 = a.M11 * b.M12 + a.M12 * b.M22 + a.M13 * b.M32 + a.M14 * b.M42;
+        _m21 = a.M21 * b.M11 + a.M22 * b.M21 + a.M23 * b.M31 + a.M24 * b.M41;
+        _m22 = a.M21 * b.M12 + a.M22 * b.M22 + a.M23 * b.M32 + a.M24 * b.M42;
+        _m31 = a.M31 * b.M11 + a.M32 * b.M21 + a.M33 * b.M31 + a.M34 * b.M41;
+        _m32 = a.M31 * b.M12 + a.M32 * b.M22 + a.M33 * b.M32 + a.M34 * b.M42;
+        _m41 = a.M41 * b.M11 + a.M42 * b.M21 + a.M43 * b.M31 + a.M44 * b.M41;
+        _m42 = a.M41 * b.M12 + a.M42 * b.M22 + a.M43 * b.M32 + a.M44 * b.M42;
     }
-
-    /// <summary>The product <paramref name="a"/> * <paramref name="b"/> in plain float arithmetic. Every drawable
-    /// makes one each frame: compiled ahead of time (ReadyToRun), the library's operator is a call that makes a
-    /// further call per term, several times slower than this.</summary>
-    private static Matrix4x4 Multiply(in Matrix4x4 a, in Matrix4x4 b) => new(
-        a.M11 * b.M11 + a.M12 * b.M21 + a.M13 * b.M31 + a.M14 * b.M41,
-        a.M11 * b.M12 + a.M12 * b.M22 + a.M13 * b.M32 + a.M14 * b.M42,
-        a.M11 * b.M13 + a.M12 * b.M23 + a.M13 * b.M33 + a.M14 * b.M43,
-        a.M11 * b.M14 + a.M12 * b.M24 + a.M13 * b.M34 + a.M14 * b.M44,
-        a.M21 * b.M11 + a.M22 * b.M21 + a.M23 * b.M31 + a.M24 * b.M41,
-        a.M21 * b.M12 + a.M22 * b.M22 + a.M23 * b.M32 + a.M24 * b.M42,
-        a.M21 * b.M13 + a.M22 * b.M23 + a.M23 * b.M33 + a.M24 * b.M43,
-        a.M21 * b.M14 + a.M22 * b.M24 + a.M23 * b.M34 + a.M24 * b.M44,
-        a.M31 * b.M11 + a.M32 * b.M21 + a.M33 * b.M31 + a.M34 * b.M41,
-        a.M31 * b.M12 + a.M32 * b.M22 + a.M33 * b.M32 + a.M34 * b.M42,
-        a.M31 * b.M13 + a.M32 * b.M23 + a.M33 * b.M33 + a.M34 * b.M43,
-        a.M31 * b.M14 + a.M32 * b.M24 + a.M33 * b.M34 + a.M34 * b.M44,
-        a.M41 * b.M11 + a.M42 * b.M21 + a.M43 * b.M31 + a.M44 * b.M41,
-        a.M41 * b.M12 + a.M42 * b.M22 + a.M43 * b.M32 + a.M44 * b.M42,
-        a.M41 * b.M13 + a.M42 * b.M23 + a.M43 * b.M33 + a.M44 * b.M43,
-        a.M41 * b.M14 + a.M42 * b.M24 + a.M43 * b.M34 + a.M44 * b.M44);
 
     /// <summary>A mapping that leaves points as they are (already in screen pixels).</summary>
     public static LocalToScreen Identity => new(new DrawContext(null, Matrix4x4.Identity, 0f), Matrix4x4.Identity);
@@ -56,8 +46,7 @@ public readonly struct LocalToScreen
     public Vector2 Map(Vector2 local)
     {
         if (_perspective != null) return Map(new Vector3(local, 0f));
-        ref readonly var m = ref _combined;
-        return new Vector2(local.X * m.M11 + local.Y * m.M21 + m.M41, local.X * m.M12 + local.Y * m.M22 + m.M42);
+        return new Vector2(local.X * _m11 + local.Y * _m21 + _m41, local.X * _m12 + local.Y * _m22 + _m42);
     }
 
     /// <summary>Maps every corner of <paramref name="from"/> into <paramref name="to"/> (the same length), each
@@ -73,8 +62,7 @@ public readonly struct LocalToScreen
         }
         // Plain float arithmetic, in the order of Map(Vector2) so both give the same bits: it compiles to the same
         // tight loop ahead of time (ReadyToRun) as at run time, where vector operators become calls.
-        float m11 = _combined.M11, m12 = _combined.M12, m21 = _combined.M21, m22 = _combined.M22;
-        float m41 = _combined.M41, m42 = _combined.M42;
+        float m11 = _m11, m12 = _m12, m21 = _m21, m22 = _m22, m41 = _m41, m42 = _m42;
         to = to[..from.Length];
         bool recolour = color.HasValue;
         var one = color.GetValueOrDefault();
@@ -93,10 +81,7 @@ public readonly struct LocalToScreen
     public Vector2 Map(Vector3 local)
     {
         if (_perspective == null)
-        {
-            var v = Vector3.Transform(local, _combined);
-            return new Vector2(v.X, v.Y);
-        }
+            return new Vector2(local.X * _m11 + local.Y * _m21 + local.Z * _m31 + _m41, local.X * _m12 + local.Y * _m22 + local.Z * _m32 + _m42);
         var p = _perspective.WorldToScreenPoint(Vector3.Transform(local, _localToWorld));
         return new Vector2(p.X, p.Y);
     }
@@ -115,8 +100,7 @@ public readonly struct LocalToScreen
                 var c = Map(Vector2.UnitY);
                 return MathF.Max(Vector2.Distance(a, b), Vector2.Distance(a, c));
             }
-            float m11 = _combined.M11, m12 = _combined.M12, m21 = _combined.M21, m22 = _combined.M22;
-            return MathF.Sqrt(MathF.Max(m11 * m11 + m12 * m12, m21 * m21 + m22 * m22));
+            return MathF.Sqrt(MathF.Max(_m11 * _m11 + _m12 * _m12, _m21 * _m21 + _m22 * _m22));
         }
     }
 }

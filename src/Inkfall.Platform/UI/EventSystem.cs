@@ -229,16 +229,17 @@ public sealed class EventSystem : IEngineSystem
         DrawNode(layer.Transform, alpha, list, true);
     }
 
-    private void DrawNode(Transform t, float alpha, DrawList list, bool layerRoot)
+    private void DrawNode(Transform t, float alpha, DrawList list, bool layerRoot, bool parentRect = false)
     {
         var obj = t.SceneObject;
         if (!obj.ActiveSelf || obj.IsDestroyed) return;
-        var rt = obj.GetComponent<RectTransform>();
+        var rt = RectOf(obj);
         IClipper? clip = null;
         if (rt != null)
         {
             if (!layerRoot && rt.Canvas is { } nested && nested.IsActiveAndEnabled && nested.OverrideSorting) return;
-            rt.EnsureLayout();
+            // Below the layer's root the walk has just brought the parent up to date.
+            rt.EnsureLayout(parentUpToDate: !layerRoot && parentRect);
             var group = rt.Group;
             if (group != null && group.IsActiveAndEnabled) alpha = group.IgnoreParentGroups ? group.Alpha : alpha * group.Alpha;
             // At alpha 0 nothing here shows, but a group below may ignore its parents: keep walking.
@@ -251,8 +252,17 @@ public sealed class EventSystem : IEngineSystem
         }
         // A span: one call per node instead of two per child where the list's members are not inlined (ahead of time).
         var children = System.Runtime.InteropServices.CollectionsMarshal.AsSpan(t.ChildList);
-        for (int i = 0; i < children.Length; i++) DrawNode(children[i], alpha, list, false);
+        for (int i = 0; i < children.Length; i++) DrawNode(children[i], alpha, list, false, rt != null);
         if (clip != null) list.PopClip();
+    }
+
+    /// <summary>What <c>GetComponent&lt;RectTransform&gt;()</c> gives, for the walks over every interface node each
+    /// frame: the class is sealed, so each component costs one type compare instead of the generic cast's lookup.</summary>
+    private static RectTransform? RectOf(SceneObject obj)
+    {
+        foreach (var c in System.Runtime.InteropServices.CollectionsMarshal.AsSpan(obj.ComponentList))
+            if (c is RectTransform rt && !c.IsDestroyed) return rt;
+        return null;
     }
 
     /// <summary>Skips graphics entirely outside the current clip (rows of a long scroll list).</summary>
@@ -295,7 +305,7 @@ public sealed class EventSystem : IEngineSystem
     {
         var obj = t.SceneObject;
         if (!obj.ActiveSelf || obj.IsDestroyed) return;
-        var rt = obj.GetComponent<RectTransform>();
+        var rt = RectOf(obj);
         if (rt != null)
         {
             if (!layerRoot && rt.Canvas is { } nested && nested.IsActiveAndEnabled && nested.OverrideSorting) return;

@@ -262,7 +262,11 @@ public sealed class RectTransform : Component
         parent.Min + parent.Size * Vector2.Lerp(_anchorMin, _anchorMax, _pivot);
 
     /// <summary>Brings the rectangle and the Transform's local position up to date (cheap when nothing changed).</summary>
-    internal void EnsureLayout()
+    internal void EnsureLayout() => EnsureLayout(parentUpToDate: false);
+
+    /// <summary>Brings the rectangle up to date; with <paramref name="parentUpToDate"/> the caller has just brought
+    /// the parent's up to date (a walk from the top of the tree), so the chain above is not walked again.</summary>
+    internal void EnsureLayout(bool parentUpToDate)
     {
         if (IsDestroyed) return;
         var canvas = Canvas;
@@ -276,7 +280,7 @@ public sealed class RectTransform : Component
         long parentStamp = 0;
         if (parent != null)
         {
-            parent.EnsureLayout();
+            if (!parentUpToDate) parent.EnsureLayout();
             pr = parent._rect;
             parentStamp = parent._rectStamp;
         }

@@ -33,6 +33,41 @@ public class DrawTests
         Assert.True(s.Driver.Draw().VertexCount > 0);
     }
 
+    /// <summary>Drawing walks the tree from the top and brings each rectangle up to date once: a nested image
+    /// stretched over its parents must follow a change of the screen, and of a parent's size, on the very next
+    /// frame drawn.</summary>
+    [Fact]
+    public void NestedStretchedImage_FollowsTheScreenAndItsParents_OnTheNextFrame()
+    {
+        var s = new UiScene(1000, 2000);
+        var window = UIFactory.CreateRect(s.Canvas, "Window", new Vector2(600, 400));
+        var panel = UIFactory.CreateRect(window.Transform, "Panel");
+        var fill = UIFactory.CreateImage(panel.Transform, "Fill", Color.White);
+        foreach (var rt in new[] { panel, fill.RectTransform })
+        {
+            rt.AnchorMin = Vector2.Zero;
+            rt.AnchorMax = Vector2.One;
+            rt.SizeDelta = Vector2.Zero;
+        }
+        // The fill must cover the window's rectangle, centred on the screen at the canvas's scale.
+        void Covers(float w, float h)
+        {
+            var v = s.Driver.Draw().Vertices.ToArray();
+            float k = s.Canvas.Transform.LocalScale.X, cx = s.Engine.Screen.Width / 2f, cy = s.Engine.Screen.Height / 2f;
+            UiScene.Near(new Vector2(cx - w * k / 2, cy - h * k / 2), new Vector2(v.Min(p => p.Position.X), v.Min(p => p.Position.Y)), 0.01f, "bottom-left");
+            UiScene.Near(new Vector2(cx + w * k / 2, cy + h * k / 2), new Vector2(v.Max(p => p.Position.X), v.Max(p => p.Position.Y)), 0.01f, "top-right");
+        }
+
+        Covers(600, 400);
+        window.SizeDelta = new Vector2(300, 100);
+        Covers(300, 100);
+        float before = s.Canvas.Transform.LocalScale.X;
+        s.Engine.Screen.Width = 600;
+        s.Engine.Screen.Height = 1000;
+        Covers(300, 100);
+        Assert.NotEqual(before, s.Canvas.Transform.LocalScale.X);
+    }
+
     [Fact]
     public void Layers_DrawInSortingOrder_AndMasksWrapTheirChildrenInAClip()
     {
