@@ -167,6 +167,7 @@ internal sealed class DesktopSession : IDisposable
     {
         Engine.NotifyQuitting();
         foreach (var root in Engine.Roots.ToArray()) Engine.DestroyImmediate(root);
+        LevelReplays.Of(Engine)?.Flush(); // the best wins still being written
         _store.Save(); // what the game wrote while closing is kept too
         _playersStore.Flush();
         _saveReport.Report(_playersStore.SaveProblem);

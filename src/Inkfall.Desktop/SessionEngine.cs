@@ -155,7 +155,11 @@ internal sealed class SessionEngine
         _replay.Attach(engine);
         // A normal play keeps each level's best win next to the store; a recorded or replayed one has its own frames.
         if (!_replay.Active && _options.EditorLevel == null)
-            LevelReplays.Keep(engine, Path.Combine(_playersStore.DataDirectory, LevelReplays.FolderName)).WatchRequested += path => WatchWindow.Open(path, _log);
+        {
+            var replays = LevelReplays.Keep(engine, Path.Combine(_playersStore.DataDirectory, LevelReplays.FolderName));
+            replays.WatchRequested += path => WatchWindow.Open(path, _log);
+            replays.WriteInBackground = true; // a win's frame only copies its tape; the session waits for the writes at the end
+        }
         engine.Scenes.PrepareInBackground = true; // a cold process: the loader's wait compiles the game scene's code on a worker,
         // by playing level 1 for a few frames in an engine of its own there; the rest of its code follows on a
         // thread of its own.

@@ -27,6 +27,8 @@ public sealed class LevelReplays : IEngineSystem
     private readonly LevelTape mTape;
     private readonly Random mSeeds = new();
     private bool mEditorSeen;
+    // The writes of kept wins in the background, one after another (WriteInBackground).
+    private Task mWriting = Task.CompletedTask;
 
     private LevelReplays(Engine engine, string folder, int maxFrames)
     {
@@ -34,6 +36,14 @@ public sealed class LevelReplays : IEngineSystem
         Folder = Path.GetFullPath(folder);
         mTape = new LevelTape(maxFrames);
     }
+
+    /// <summary>Whether a win is compared with the kept one and written on a worker, so the frame that announces
+    /// it stays short (the window turns it on; off, as in tests, it is written at once). The frame copies the
+    /// tape first; <see cref="Flush"/> waits for what is queued.</summary>
+    public bool WriteInBackground { get; set; }
+
+    /// <summary>Waits until every queued write has ended (the game quits).</summary>
+    public void Flush() => mWriting.Wait();
 
     /// <summary>Where the replays are kept.</summary>
     public string Folder { get; }
@@ -152,12 +162,34 @@ public sealed class LevelReplays : IEngineSystem
 
     private void KeepIfBest(int levelIndex, WinScore score)
     {
-        if (KeptScore(levelIndex) is { } kept && !score.Beats(kept)) return;
-        var replay = mTape.ToReplay(StillFramesAfterResult);
+        if (!WriteInBackground)
+        {
+            if (KeptScore(levelIndex) is { } kept && !score.Beats(kept)) return;
+            WriteTape(levelIndex, score);
+            return;
+        }
+        // The tape is copied now (it goes on with the next level); reading the kept file and writing run behind.
+        var replay = Snapshot(score);
         if (replay == null) return;
+        mWriting = mWriting.ContinueWith(_ =>
+        {
+            if (KeptScore(levelIndex) is { } kept && !score.Beats(kept)) return;
+            Write(replay, PathFor(levelIndex), levelIndex);
+        }, CancellationToken.None, TaskContinuationOptions.None, TaskScheduler.Default);
+    }
+
+    private void WriteTape(int levelIndex, WinScore score)
+    {
+        if (Snapshot(score) is { } replay) Write(replay, PathFor(levelIndex), levelIndex);
+    }
+
+    private Replay? Snapshot(WinScore score)
+    {
+        var replay = mTape.ToReplay(StillFramesAfterResult);
+        if (replay == null) return null;
         replay.Header.Settings[StarsSetting] = score.Stars.ToString(CultureInfo.InvariantCulture);
         replay.Header.Settings[LineLengthSetting] = score.LineLength.ToString("R", CultureInfo.InvariantCulture);
-        Write(replay, PathFor(levelIndex), levelIndex);
+        return replay;
     }
 
     private void Write(Replay replay, string path, int levelIndex)

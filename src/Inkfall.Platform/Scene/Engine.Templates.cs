@@ -22,6 +22,15 @@ public sealed partial class Engine
     public SceneObject? Instantiate(Template? template, Transform? parent = null, bool worldPositionStays = false) =>
         Instantiate(template, TemplatePlacement.Local(parent, worldPositionStays));
 
+    /// <summary>A copy of <paramref name="template"/> under <paramref name="parent"/> to be made over the coming frames
+    /// and finished when it is needed (see <see cref="InstanceAhead"/>).</summary>
+    public InstanceAhead InstantiateAhead(Template template, Transform? parent)
+    {
+        ArgumentNullException.ThrowIfNull(template);
+        if (template.IsScene) throw new ArgumentException($"'{template.Path}' is a scene with several top-level objects; load it as a scene", nameof(template));
+        return new InstanceAhead(this, template, parent);
+    }
+
     /// <summary>A copy placed at a world position and rotation (its scale stays the template's).</summary>
     public SceneObject? Instantiate(Template? template, Vector3 position, Quaternion rotation, Transform? parent = null) =>
         Instantiate(template, TemplatePlacement.Pose(position, rotation, parent));

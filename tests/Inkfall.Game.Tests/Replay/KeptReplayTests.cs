@@ -134,11 +134,14 @@ public sealed class KeptReplayTests : IDisposable
         Assert.Equal(liveLine, replayedLine?.Centre);
     }
 
-    [Fact]
-    public void OnlyABetterWinReplacesTheKeptOne_AndALossNeverWritesOne()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)] // compared and written on a worker, as in the window
+    public void OnlyABetterWinReplacesTheKeptOne_AndALossNeverWritesOne(bool inBackground)
     {
         using var game = Game();
         var replays = LevelReplays.Of(game.Engine)!;
+        replays.WriteInBackground = inBackground;
         // (won, stars, line length) of successive plays of level 1, and the score kept after each.
         var plays = new (bool won, int stars, float length, WinScore? kept)[]
         {
@@ -154,10 +157,29 @@ public sealed class KeptReplayTests : IDisposable
             Restart(game);
             game.Host.Step(5);
             replays.LevelDecided(0, won, stars, length);
+            replays.Flush();
             Assert.Equal(kept, replays.KeptScore(0));
             Assert.Null(replays.Tape.Header); // the tape is let go at every result
         }
         Assert.False(replays.HasReplay(1));
+        Assert.Empty(Directory.GetFiles(mFolder, "*.tmp"));
+    }
+
+    [Fact]
+    public void WinsQueuedInTheBackground_AreComparedInTheOrderTheyCame()
+    {
+        using var game = Game();
+        var replays = LevelReplays.Of(game.Engine)!;
+        replays.WriteInBackground = true;
+        // Each is compared with what the one before it wrote, though none has been written when the next comes.
+        foreach (var (stars, length) in new[] { (1, 2f), (3, 9f), (2, 1f), (3, 8f) })
+        {
+            Restart(game);
+            game.Host.Step(5);
+            replays.LevelDecided(0, true, stars, length);
+        }
+        replays.Flush();
+        Assert.Equal(new WinScore(3, 8f), replays.KeptScore(0));
         Assert.Empty(Directory.GetFiles(mFolder, "*.tmp"));
     }
 

@@ -42,6 +42,29 @@ public class WindowManagerTests
     }
 
     [Fact]
+    public void APreparedWindow_IsMadeOverFrames_UnseenUntilAskedFor_ThenShownAsAnyOther()
+    {
+        using var s = new ScreenTestHost();
+        var ui = ManagerWithAB(s);
+        ui.PrepareWindow<TestWindowA>();
+        ui.PrepareWindow<TestWindowA>(); // one copy, however often asked
+        s.Host.Step(5);
+        Assert.Null(s.Engine.FindFirst<TestWindowA>(includeInactive: true)); // no walk or search reaches it yet
+        Assert.False(ui.IsWindowOpen<TestWindowA>());
+
+        var a = ui.GetWindow<TestWindowA>(true)!;
+        Assert.Same(ui.Transform, a.Transform.Parent);
+        Assert.True(a.SceneObject.ActiveInHierarchy);
+        Assert.Equal(ui.GetComponent<RectTransform>()!.Rect, a.GetComponent<RectTransform>()!.Rect);
+        Assert.Single(ui.SceneObject.GetComponentsInChildren<TestWindowA>(includeInactive: true));
+
+        ui.PrepareWindow<TestWindowA>(); // it exists: nothing more is made
+        s.Host.Step(3);
+        Assert.Same(a, ui.GetWindow<TestWindowA>(true));
+        Assert.Single(ui.SceneObject.GetComponentsInChildren<TestWindowA>(includeInactive: true));
+    }
+
+    [Fact]
     public void GetWindow_FindsAWindowPlacedInTheScene_BeforeItsTemplate()
     {
         using var s = new ScreenTestHost();

@@ -161,6 +161,12 @@ public partial class GameController : Component
         goodRoleDie = false;
         onlyBadRole = level.onlyBadRole;
         currentState = GameState.game;
+        // The result windows are made while the level is played, so the frame that first shows one stays short.
+        if (App.UIManager is { } windows)
+        {
+            windows.PrepareWindow<UIGameWin>();
+            windows.PrepareWindow<UIGameFail>();
+        }
     }
 
     /// <summary>The same level number always wears the same bad-role skin. It is drawn from a generator of its

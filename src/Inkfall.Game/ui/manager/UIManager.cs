@@ -45,6 +45,12 @@ public class UIManager : Component
     // The window roots each button already reports to, so a second wiring of the same root adds no second call.
     private readonly ConditionalWeakTable<Selectable, List<Transform>> mWired = new();
 
+    /// <summary>How long a frame spends making windows ahead of their first showing.</summary>
+    public static readonly TimeSpan AheadBudget = TimeSpan.FromMilliseconds(1.5);
+
+    // Windows being made ahead of their first showing (PrepareWindow), a part a frame.
+    private readonly List<InstanceAhead> mAhead = new();
+
     // Identity of the pending timed unlock, so a newer lock replaces it.
     private readonly object mUnlockKey = new();
 
@@ -95,7 +101,7 @@ public class UIManager : Component
             Log.Warning($"window manager: no window of kind {typeof(T).Name} and no template for one");
             return null;
         }
-        var window = Engine.Instantiate(template, t, false);
+        var window = TakeAhead(template) ?? Engine.Instantiate(template, t, false);
         if (window == null) return null;
         var wt = window.Transform;
         wt.LocalScale = System.Numerics.Vector3.One;
@@ -109,6 +115,45 @@ public class UIManager : Component
         }
         window.SetActive(autoActive);
         return window.GetComponent<T>();
+    }
+
+    /// <summary>
+    /// Starts making the window of kind <typeparamref name="T"/> over the coming frames, hidden from everything until
+    /// <see cref="GetWindow{T}"/> first asks for it, so its first showing costs that frame little. Nothing when the
+    /// window exists, is being made or has no template.
+    /// </summary>
+    public void PrepareWindow<T>() where T : class
+    {
+        var t = Transform;
+        for (int i = 0; i < t.ChildCount; i++)
+        {
+            var child = t.GetChild(i).SceneObject;
+            if (!child.IsDestroyed && child.GetComponent<T>() != null) return;
+        }
+        var template = GetFromTemplate<T>();
+        if (template == null) return;
+        foreach (var ahead in mAhead)
+            if (ReferenceEquals(ahead.Template, template)) return;
+        mAhead.Add(Engine.InstantiateAhead(template, t));
+    }
+
+    /// <summary>One part of the windows being made ahead: the first one not yet ready.</summary>
+    protected override void Update()
+    {
+        foreach (var ahead in mAhead)
+            if (ahead.Advance(AheadBudget)) return;
+    }
+
+    private SceneObject? TakeAhead(Template template)
+    {
+        for (int i = 0; i < mAhead.Count; i++)
+        {
+            if (!ReferenceEquals(mAhead[i].Template, template)) continue;
+            var ahead = mAhead[i];
+            mAhead.RemoveAt(i);
+            return ahead.Finish();
+        }
+        return null;
     }
 
     /// <summary>Shows the window of kind <typeparamref name="T"/> (made from its template when needed).</summary>
