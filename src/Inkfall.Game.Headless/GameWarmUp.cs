@@ -25,6 +25,9 @@ public static class GameWarmUp
     /// <summary>Frames played with the win window open over level 1: it pops in and shows its title and stars.</summary>
     public const int WinWindowFrames = 45;
 
+    /// <summary>Frames played with the settings open over it and their language list unfolding.</summary>
+    public const int LanguageListFrames = 30;
+
     /// <summary>
     /// A scene preparer for a cold process. The game scene's load parses its templates and plays the warm-up,
     /// which is all its first frames need, and is then ready; the rest of its assemblies' code (what later windows
@@ -71,7 +74,8 @@ public static class GameWarmUp
 
     /// <summary>Builds the game scene in an engine of its own as a first game does (the rule card over level 1),
     /// waits until level 1 takes input and plays <see cref="FramesPlayed"/> frames more, then opens the win window for
-    /// <see cref="WinWindowFrames"/>, drawing each; twice, as
+    /// <see cref="WinWindowFrames"/> and the settings' language list for <see cref="LanguageListFrames"/>, drawing
+    /// each; twice, as
     /// reflection makes its fast call for a constructor or member the second time it is used. Call it on a thread
     /// that runs no other engine. The glyphs its frames drew, each once.</summary>
     public static IReadOnlyCollection<GlyphUse> Play()
@@ -90,8 +94,20 @@ public static class GameWarmUp
             game.Engine.MakeCurrent();
             GameManager.Instance?.ShowUIGameWin();
             for (int i = 0; i < WinWindowFrames; i++) PlayFrame(game, renderer, list, round == 0 ? glyphs : null);
+            // The settings and their language list, whose eleven names in their own scripts are the most letters
+            // any one window shows for the first time.
+            OpenLanguageList();
+            for (int i = 0; i < LanguageListFrames; i++) PlayFrame(game, renderer, list, round == 0 ? glyphs : null);
         }
         return glyphs;
+    }
+
+    private static void OpenLanguageList()
+    {
+        var settings = App.UIManager?.GetWindow<UIUserSetting>(true);
+        if (settings == null) return;
+        settings.Init();
+        settings.dropdown?.panel?.OnClick();
     }
 
     private static void PlayFrame(GameTestHost game, SceneRenderer renderer, DrawList list, HashSet<GlyphUse>? glyphs)
