@@ -135,10 +135,14 @@ public static class GameWarmUp
     /// <see cref="SceneManager.StepsBeforeBuild"/>), each on a frame of its own while the loader's bar fills,
     /// instead of in the frames that build and start the scene: the game's data services (configuration tables,
     /// the save, the time record, the ornaments), then the language service (its tables read, the language
-    /// chosen), which is kept across scenes. The game scene's start finds both started and leaves them be.
+    /// chosen), which is kept across scenes, then the music's clip. The game scene's start finds them ready and leaves them be.
     /// </summary>
     public static IReadOnlyList<Action> StepsBeforeBuild(Engine engine, string name) =>
-        name == Scene ? [StartDataServices, StartLanguageService] : [];
+        name == Scene ? [StartDataServices, StartLanguageService, () => ReadMusic(engine)] : [];
+
+    // The music the game scene's start plays, read into the engine's clips on a loader frame of its own.
+    private static void ReadMusic(Engine engine) =>
+        Inkfall.Platform.Audio.AudioSystem.For(engine).LoadClip(AudioManager.PATH_BGM + E_AudioType.BGM);
 
     private static void StartDataServices()
     {
