@@ -32,13 +32,14 @@ internal sealed class SessionEngine
     private readonly Thread _thread;
     private ExceptionDispatchInfo? _failure;
     private CollectionHold? _collectionHold;
-    private bool _holdCollections;
+    private readonly bool _holdCollections;
     private Engine? _engine;
 
     private SessionEngine(HostOptions options, DesktopReplay replay, FileKeyValueStore playersStore, IKeyValueStore store,
-        ScriptedInput? script, Log log, Func<Log, IAudioBackend?> openAudio)
+        ScriptedInput? script, Log log, Func<Log, IAudioBackend?> openAudio, bool holdCollections)
     {
         _openAudio = openAudio;
+        _holdCollections = holdCollections;
         _options = options;
         _replay = replay;
         _playersStore = playersStore;
@@ -62,7 +63,7 @@ internal sealed class SessionEngine
     public static SessionEngine Begin(HostOptions options, DesktopReplay replay, FileKeyValueStore playersStore, IKeyValueStore store,
         ScriptedInput? script, Log log, Func<Log, IAudioBackend?> openAudio, bool holdCollections = false)
     {
-        var start = new SessionEngine(options, replay, playersStore, store, script, log, openAudio) { _holdCollections = holdCollections };
+        var start = new SessionEngine(options, replay, playersStore, store, script, log, openAudio, holdCollections);
         start._thread.Start();
         return start;
     }

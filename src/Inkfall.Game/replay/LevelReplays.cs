@@ -162,25 +162,18 @@ public sealed class LevelReplays : IEngineSystem
 
     private void KeepIfBest(int levelIndex, WinScore score)
     {
-        if (!WriteInBackground)
-        {
-            if (KeptScore(levelIndex) is { } kept && !score.Beats(kept)) return;
-            WriteTape(levelIndex, score);
-            return;
-        }
-        // The tape is copied now (it goes on with the next level); reading the kept file and writing run behind.
+        // The tape is copied now (it goes on with the next level); the kept file is read and replaced after,
+        // behind the frame when writing in the background.
         var replay = Snapshot(score);
         if (replay == null) return;
-        mWriting = mWriting.ContinueWith(_ =>
+        void Keep()
         {
             if (KeptScore(levelIndex) is { } kept && !score.Beats(kept)) return;
             Write(replay, PathFor(levelIndex), levelIndex);
-        }, CancellationToken.None, TaskContinuationOptions.None, TaskScheduler.Default);
-    }
-
-    private void WriteTape(int levelIndex, WinScore score)
-    {
-        if (Snapshot(score) is { } replay) Write(replay, PathFor(levelIndex), levelIndex);
+        }
+        if (WriteInBackground)
+            mWriting = mWriting.ContinueWith(_ => Keep(), CancellationToken.None, TaskContinuationOptions.None, TaskScheduler.Default);
+        else Keep();
     }
 
     private Replay? Snapshot(WinScore score)
